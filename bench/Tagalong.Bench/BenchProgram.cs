@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Tagalong.Bench;
+
+/// <summary>Runs the benchmark cases named on the command line (all when none).</summary>
+public static class BenchProgram
+{
+    private static readonly Dictionary<string, Func<BenchResult[]>> Cases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["engine"] = EngineBench.Run,
+    };
+
+    public static int Run(string[] args)
+    {
+        var names = args.Length == 0 ? Cases.Keys.ToArray() : args;
+        foreach (var name in names)
+        {
+            if (!Cases.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown case '{name}'; known: {string.Join(", ", Cases.Keys)}");
+                return 2;
+            }
+            foreach (var r in run()) Console.WriteLine(r);
+        }
+        return 0;
+    }
+}
+
+public readonly record struct BenchResult(string Name, double MedianMicroseconds, double BytesPerOp, string Goal)
+{
+    public override string ToString() => $"{Name,-48} median {MedianMicroseconds,10:0.00} µs   {BytesPerOp,8:0.#} B/op   goal: {Goal}";
+}
+
+/// <summary>Times an action: warm-up, then the median of several batches, and the bytes allocated per call.</summary>
+public static class Measure
+{
+    public static BenchResult Run(string name, Action op, string goal, int warmup = 300, int batches = 31, int perBatch = 50)
+    {
+        for (int i = 0; i < warmup; i++) op();
+        var samples = new double[batches];
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int b = 0; b < batches; b++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < perBatch; i++) op();
+            sw.Stop();
+            samples[b] = sw.Elapsed.TotalMicroseconds / perBatch;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Array.Sort(samples);
+        return new BenchResult(name, samples[batches / 2], bytes / (double)(batches * perBatch), goal);
+    }
+}

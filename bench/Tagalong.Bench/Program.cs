@@ -1,0 +1,3 @@
+using Tagalong.Bench;
+
+return BenchProgram.Run(args);

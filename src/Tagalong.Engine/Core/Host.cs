@@ -1,0 +1,306 @@
+using System.Reflection;
+
+namespace Tagalong.Engine;
+
+public sealed class HostOptions
+{
+    /// <summary>Persistent data folder; null uses the OS per-user data folder.</summary>
+    public string? DataFolder { get; set; }
+
+    public int Seed { get; set; } = 12345;
+
+    /// <summary>Also write log lines to the console.</summary>
+    public bool LogToConsole { get; set; }
+}
+
+/// <summary>
+/// Owns the engine services and runs frames. One frame: input → pending scene loads → before-first-frame
+/// hooks → UI pointer → frame hooks → routines → tweens → late hooks → GUI pass → end-of-frame routines →
+/// deferred destroys. The most recently created host is <see cref="Current"/>.
+/// </summary>
+public sealed class Host
+{
+    private static Host? current;
+    private static readonly List<Action> StaticResets = new();
+
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> guiUsers = new();
+    private readonly List<Component> appListeners = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startWork = new();
+    private readonly List<object> destroyQueue = new();
+    private bool compactNeeded;
+
+    public Host(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        current = this;
+        lock (StaticResets)
+        {
+            foreach (var reset in StaticResets) reset();
+        }
+        Time = new Clock();
+        Log = new LogHub(this);
+        if (Options.LogToConsole) Log.AddSink(new TextWriterSink(Console.Out));
+        Storage = new DataFolder(Options.DataFolder ?? DataFolder.DefaultPath());
+        try { Storage.EnsureExists(); }
+        catch (Exception ex) { Log.Error($"Data folder {Storage.Path} cannot be created: {ex.Message}"); }
+        Prefs = new PreferenceStore(Storage.Combine(PreferenceStore.FileName), Log);
+        Random = new RandomSource(Options.Seed);
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Resources = new ResourceRegistry();
+        Audio = new AudioHub();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Render = new RenderSettings();
+        Ui = new UiSystem(this);
+        Gui = new Gui(this);
+    }
+
+    /// <summary>The host the static facades (Time, Input, Log …) talk to.</summary>
+    public static Host Current => current ?? throw new InvalidOperationException("No engine host has been created");
+
+    public static bool HasCurrent => current != null;
+
+    /// <summary>Registers an action run whenever a new host is created (for per-process static state).</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticResets) StaticResets.Add(reset);
+    }
+
+    public HostOptions Options { get; }
+    public Clock Time { get; }
+    public LogHub Log { get; }
+    public DataFolder Storage { get; }
+    public PreferenceStore Prefs { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public ResourceRegistry Resources { get; }
+    public AudioHub Audio { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderSettings Render { get; }
+    public UiSystem Ui { get; }
+    public Gui Gui { get; }
+
+    /// <summary>True once <see cref="Quit"/> ran.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised by <see cref="Quit"/> after the quit hooks.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised at the end of every frame, after deferred destroys.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs one frame lasting <paramref name="deltaSeconds"/> of real time.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        current = this;
+        Time.Advance(deltaSeconds);
+        Input.BeginFrame();
+        Scenes.ProcessPending();
+        RunStarts();
+        Ui.ProcessPointer();
+        RunList(updaters, Hook.Update);
+        Routines.Update();
+        Tweens.Update();
+        RunList(lateUpdaters, Hook.LateUpdate);
+        Gui.BeginFrame();
+        RunList(guiUsers, Hook.Gui);
+        Routines.EndOfFrame();
+        RunDestroys();
+        if (compactNeeded) Compact();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs frames of a fixed length.</summary>
+    public void Run(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(deltaSeconds);
+    }
+
+    /// <summary>Runs fixed frames until the condition holds or the frame budget runs out; answers whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Tick(deltaSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>The application was paused (sent to the background) or resumed.</summary>
+    public void Pause(bool paused)
+    {
+        current = this;
+        foreach (var c in appListeners.ToArray())
+        {
+            if (!c.destroyed && c.created) Guard(c, () => c.CallPause(paused));
+        }
+    }
+
+    /// <summary>The application gained or lost focus.</summary>
+    public void Focus(bool focused)
+    {
+        current = this;
+        foreach (var c in appListeners.ToArray())
+        {
+            if (!c.destroyed && c.created) Guard(c, () => c.CallFocus(focused));
+        }
+    }
+
+    /// <summary>The application quits: quit hooks run once.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        current = this;
+        IsQuitting = true;
+        foreach (var c in appListeners.ToArray())
+        {
+            if (!c.destroyed && c.created) Guard(c, c.CallQuit);
+        }
+        Quitting?.Invoke();
+    }
+
+    // ---------------------------------------------------------------- component bookkeeping
+
+    private enum Hook { Update, LateUpdate, Gui }
+
+    [Flags]
+    private enum HookMask { None = 0, Update = 1, LateUpdate = 2, Gui = 4, App = 8 }
+
+    private static readonly Dictionary<Type, HookMask> MaskCache = new();
+
+    private static HookMask MaskOf(Type t)
+    {
+        lock (MaskCache)
+        {
+            if (MaskCache.TryGetValue(t, out var m)) return m;
+            m = HookMask.None;
+            if (Overrides(t, "OnUpdate")) m |= HookMask.Update;
+            if (Overrides(t, "OnLateUpdate")) m |= HookMask.LateUpdate;
+            if (Overrides(t, "OnGui")) m |= HookMask.Gui;
+            if (Overrides(t, "OnPause") || Overrides(t, "OnFocus") ||
+                Overrides(t, "OnQuit")) m |= HookMask.App;
+            MaskCache[t] = m;
+            return m;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return mi != null && mi.DeclaringType != typeof(Component);
+    }
+
+    internal void Register(Component c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        var m = MaskOf(c.GetType());
+        if ((m & HookMask.Update) != 0) updaters.Add(c);
+        if ((m & HookMask.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((m & HookMask.Gui) != 0) guiUsers.Add(c);
+        if ((m & HookMask.App) != 0) appListeners.Add(c);
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    internal void QueueDestroy(object nodeOrComponent) => destroyQueue.Add(nodeOrComponent);
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        startWork.Clear();
+        startWork.AddRange(startQueue);
+        startQueue.Clear();
+        for (int i = 0; i < startWork.Count; i++)
+        {
+            var c = startWork[i];
+            if (c.started || c.destroyed || !c.enabledState) continue;
+            c.started = true;
+            Guard(c, c.CallStart);
+        }
+        startWork.Clear();
+    }
+
+    private void RunList(List<Component> list, Hook hook)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.destroyed)
+            {
+                compactNeeded = true;
+                continue;
+            }
+            if (!c.started || !c.enabledState) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Update: c.CallUpdate(); break;
+                    case Hook.LateUpdate: c.CallLateUpdate(); break;
+                    default: c.CallGui(Gui); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c}: {ex}");
+            }
+        }
+    }
+
+    private void Guard(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Error($"{c}: {ex}"); }
+    }
+
+    private void RunDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case Node n:
+                    n.pendingDestroy = false;
+                    n.DestroyNow();
+                    break;
+                case Component c:
+                    Node.DestroyComponentNow(c);
+                    break;
+            }
+            compactNeeded = true;
+        }
+        destroyQueue.Clear();
+    }
+
+    private void Compact()
+    {
+        compactNeeded = false;
+        Prune(updaters);
+        Prune(lateUpdaters);
+        Prune(guiUsers);
+        Prune(appListeners);
+    }
+
+    private static void Prune(List<Component> list)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++) if (!list[i].destroyed) list[w++] = list[i];
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Counts of registered hooks, for diagnostics.</summary>
+    public (int Update, int LateUpdate, int Gui) HookCounts => (updaters.Count, lateUpdaters.Count, guiUsers.Count);
+}

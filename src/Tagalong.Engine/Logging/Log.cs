@@ -1,0 +1,127 @@
+namespace Tagalong.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text, int Frame);
+
+/// <summary>A destination for log lines.</summary>
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}
+
+/// <summary>Collects log lines and hands them to the sinks. Keeps the recent lines for tests.</summary>
+public sealed class LogHub
+{
+    private readonly List<ILogSink> sinks = new();
+    private readonly List<LogLine> lines = new();
+    private readonly Host host;
+    private readonly object gate = new();
+
+    internal LogHub(Host host) => this.host = host;
+
+    /// <summary>Lines kept in memory (at most <see cref="Capacity"/>, oldest dropped first).</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (gate) return lines.ToArray(); }
+    }
+
+    public int Capacity { get; set; } = 10_000;
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks.Remove(sink);
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text, host.Time.FrameCount);
+        lock (gate)
+        {
+            lines.Add(line);
+            if (lines.Count > Capacity) lines.RemoveRange(0, lines.Count - Capacity);
+            foreach (var s in sinks)
+            {
+                try { s.Write(line); }
+                catch (Exception) { /* a failing sink must not stop the game */ }
+            }
+        }
+    }
+
+    public bool Contains(LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            foreach (var l in lines) if (l.Level == level && l.Text == text) return true;
+        }
+        return false;
+    }
+
+    public int Count(LogLevel level, string text)
+    {
+        int n = 0;
+        lock (gate)
+        {
+            foreach (var l in lines) if (l.Level == level && l.Text == text) n++;
+        }
+        return n;
+    }
+
+    public void Clear()
+    {
+        lock (gate) lines.Clear();
+    }
+}
+
+/// <summary>Writes lines to a text writer such as the console.</summary>
+public sealed class TextWriterSink : ILogSink
+{
+    private readonly TextWriter writer;
+    public TextWriterSink(TextWriter writer) => this.writer = writer;
+
+    public void Write(in LogLine line)
+    {
+        writer.WriteLine(Format(line));
+        writer.Flush();
+    }
+
+    public static string Format(in LogLine line) => line.Level switch
+    {
+        LogLevel.Warning => "[warn] " + line.Text,
+        LogLevel.Error => "[error] " + line.Text,
+        _ => "[info] " + line.Text,
+    };
+}
+
+/// <summary>Appends lines to a log file.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer;
+
+    public FileSink(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public void Write(in LogLine line) => writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {TextWriterSink.Format(line)}");
+
+    public void Dispose() => writer.Dispose();
+}
+
+/// <summary>Logging through the current host.</summary>
+public static class Log
+{
+    public static void Info(string text) => Host.Current.Log.Info(text);
+    public static void Warning(string text) => Host.Current.Log.Warning(text);
+    public static void Error(string text) => Host.Current.Log.Error(text);
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Tagalong.Engine;
+
+/// <summary>
+/// A perspective camera looking along its node's +z with +y up. Screen points are in pixels with the
+/// origin at the top left; z of a screen point is the depth along the camera's forward axis.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+    public float nearClip = 0.3f;
+    public float farClip = 1000f;
+    /// <summary>Among enabled cameras the one with the highest depth draws the view.</summary>
+    public int depth;
+    /// <summary>Only nodes on these layers are drawn.</summary>
+    public int cullingMask = -1;
+
+    private static readonly List<Camera> All = new();
+
+    static Camera() => Host.RegisterStaticReset(() => { lock (All) All.Clear(); });
+
+    protected override void OnEnabled()
+    {
+        lock (All) All.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        lock (All) All.Remove(this);
+    }
+
+    /// <summary>The enabled camera with the highest depth (the latest enabled wins a tie).</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            lock (All)
+            {
+                Camera? best = null;
+                for (int i = 0; i < All.Count; i++)
+                {
+                    var c = All[i];
+                    if (!c.IsActiveAndEnabled) continue;
+                    if (best == null || c.depth >= best.depth) best = c;
+                }
+                return best;
+            }
+        }
+    }
+
+    /// <summary>Enabled cameras, lowest depth first.</summary>
+    public static int GetEnabled(List<Camera> into)
+    {
+        into.Clear();
+        lock (All)
+        {
+            for (int i = 0; i < All.Count; i++) if (All[i].IsActiveAndEnabled) into.Add(All[i]);
+        }
+        into.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        return into.Count;
+    }
+
+    private static Vector2 ScreenSize
+    {
+        get
+        {
+            var s = Host.Current.Screen;
+            return new Vector2(Math.Max(1, s.Width), Math.Max(1, s.Height));
+        }
+    }
+
+    private float FocalPixels(Vector2 size) => size.Y * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+
+    /// <summary>A screen point (pixels, z = depth in front of the camera) to a point in the camera's frame.</summary>
+    public Vector3 ScreenToCameraPoint(Vector3 screen)
+    {
+        var size = ScreenSize;
+        float f = FocalPixels(size);
+        float cx = (screen.X - size.X * 0.5f) * screen.Z / f;
+        float cy = (size.Y * 0.5f - screen.Y) * screen.Z / f;
+        return new Vector3(cx, cy, screen.Z);
+    }
+
+    /// <summary>A screen point (pixels, z = depth) to a world point.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var local = ScreenToCameraPoint(screen);
+        return Node.Position + Vector3.Transform(local, Node.Rotation);
+    }
+
+    /// <summary>A world point to the screen (pixels, z = depth in front of the camera).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Node.Position, Quaternion.Inverse(Node.Rotation));
+        var size = ScreenSize;
+        float f = FocalPixels(size);
+        if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(size.X * 0.5f, size.Y * 0.5f, local.Z);
+        return new Vector3(size.X * 0.5f + local.X * f / local.Z, size.Y * 0.5f - local.Y * f / local.Z, local.Z);
+    }
+
+    /// <summary>World to camera-frame matrix (rotation and position of the node; scale ignored).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(Node.Rotation) * Matrix4x4.CreateTranslation(Node.Position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Tagalong.Engine;
+
+/// <summary>
+/// Finds resources by path ("Levels/Level7", "CowboyModel", "Sounds/gem"). Entries are registered
+/// directly or produced on demand by resolvers (content folders, generated assets); a resolved
+/// resource is kept, so each is produced once.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
+    private readonly List<Func<string, object?>> resolvers = new();
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+
+    public void Register(string path, object resource)
+    {
+        entries[Normalize(path)] = resource;
+        missing.Remove(Normalize(path));
+    }
+
+    public void Unregister(string path) => entries.Remove(Normalize(path));
+
+    /// <summary>Adds a resolver asked, in order, for paths not registered yet. It answers null when it has none.</summary>
+    public void AddResolver(Func<string, object?> resolver)
+    {
+        resolvers.Add(resolver);
+        missing.Clear();
+    }
+
+    public bool Contains(string path) => Load(path) != null;
+
+    /// <summary>The resource at the path, or null.</summary>
+    public object? Load(string path)
+    {
+        path = Normalize(path);
+        if (entries.TryGetValue(path, out var r)) return r;
+        if (missing.Contains(path)) return null;
+        foreach (var resolve in resolvers)
+        {
+            var found = resolve(path);
+            if (found != null)
+            {
+                entries[path] = found;
+                return found;
+            }
+        }
+        missing.Add(path);
+        return null;
+    }
+
+    /// <summary>
+    /// The resource as T. For a component type, answers that component on the root of a template
+    /// resource. Null when absent or of another kind.
+    /// </summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var r = Load(path);
+        if (r is T t) return t;
+        if (r is Node n && typeof(Component).IsAssignableFrom(typeof(T))) return n.GetComponent<T>();
+        return null;
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+}
+
+/// <summary>Resources of the current host.</summary>
+public static class Resources
+{
+    public static object? Load(string path) => Host.Current.Resources.Load(path);
+    public static T? Load<T>(string path) where T : class => Host.Current.Resources.Load<T>(path);
+}
