@@ -39,8 +39,9 @@ internal static class UserDataFile
             }
             return ReadRecord(doc.RootElement, problems);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // malformed JSON, or text that is not valid UTF-8
             reason = ex.Message;
             return null;
         }
