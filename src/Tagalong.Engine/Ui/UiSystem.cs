@@ -4,10 +4,18 @@ namespace Tagalong.Engine;
 public sealed class UiSystem
 {
     private readonly Host host;
+    private readonly List<UiCanvas> canvases = new();
 
     internal UiSystem(Host host) => this.host = host;
 
     public Toasts Toasts { get; } = new();
+
+    internal void AddCanvas(UiCanvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(UiCanvas canvas) => canvases.Remove(canvas);
 
     internal void ProcessPointer()
     {
