@@ -101,7 +101,7 @@ public class ContentTests
                   "children": [ { "name": "Sign" } ] }
               ] },
             { "name": "Road2", "active": false, "scale": [1, 2, 3],
-              "components": [ { "type": "DemoRoad", "flyCurve": 2 } ],
+              "components": [ { "type": "DemoRoad", "flyCurve": 2 }, { "type": "Tagalong.Engine.Tests.TwinsB.Twin" } ],
               "children": [
                 { "name": "Finish", "components": [
                   { "type": "MeshFilter", "mesh": { "mesh": "Sphere" } },
@@ -140,6 +140,7 @@ public class ContentTests
         var road2 = level.Find("Road2")!;
         Assert.False(road2.ActiveSelf);
         Assert.Equal(new Vector3(1, 2, 3), road2.LocalScale);
+        Assert.NotNull(road2.GetComponent<TwinsB.Twin>());
 
         var r1 = road1.GetComponent<DemoRoad>()!;
         Assert.Equal(new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(5, 0, 20) }, r1.points);
