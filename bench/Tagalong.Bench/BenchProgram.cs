@@ -8,6 +8,7 @@ public static class BenchProgram
     private static readonly Dictionary<string, Func<BenchResult[]>> Cases = new(StringComparer.OrdinalIgnoreCase)
     {
         ["engine"] = EngineBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Run(string[] args)
@@ -41,10 +42,9 @@ public static class Measure
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int b = 0; b < batches; b++)
         {
-            var sw = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp(); // no Stopwatch object: the batches allocate nothing themselves
             for (int i = 0; i < perBatch; i++) op();
-            sw.Stop();
-            samples[b] = sw.Elapsed.TotalMicroseconds / perBatch;
+            samples[b] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / perBatch;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Array.Sort(samples);
