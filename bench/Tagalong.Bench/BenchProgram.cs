@@ -9,6 +9,7 @@ public static class BenchProgram
     {
         ["engine"] = EngineBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["road"] = RoadBench.Run,
     };
 
     public static int Run(string[] args)

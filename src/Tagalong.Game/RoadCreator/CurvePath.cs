@@ -44,21 +44,31 @@ public class CurvePath : Path
         var sum = p0 + p1 + p2;
         float estimate = (p0 - sum).Length() + (p2 - sum).Length();
         int divisions = (int)MathF.Ceiling(estimate * resolution * 10f);
+        // the walk keeps its state in locals (hot loop); the fields get the final values
+        var previous = p0;
+        float distance = 0f;
+        float step = spacing;
+        // the curve as p0 + u (b + u c), the same polynomial with fewer operations
+        var b = 2f * (p1 - p0);
+        var c = p0 - 2f * p1 + p2;
+        float inv = 1f / divisions;
         for (int i = 1; i <= divisions; i++)
         {
-            float u = i / (float)divisions;
-            var q = GetPointOnCurve(u);
-            distanceSinceLastEvenPoint += (previousPoints - q).Length();
-            while (distanceSinceLastEvenPoint >= spacing)
+            float u = i == divisions ? 1f : i * inv;
+            var q = p0 + u * (b + u * c);
+            distance += (previous - q).Length();
+            while (distance >= step)
             {
-                float overshoot = distanceSinceLastEvenPoint - spacing;
-                var e = q + Normalize(previousPoints - q) * overshoot;
+                float overshoot = distance - step;
+                var e = q + Normalize(previous - q) * overshoot;
                 evenlySpacedPoints.Add(e);
-                tangents.Add(Normalize(EvaluateCurveDerivative(u + overshoot / spacing)));
-                previousPoints = e;
-                distanceSinceLastEvenPoint = overshoot;
+                tangents.Add(Normalize(EvaluateCurveDerivative(u + overshoot / step)));
+                previous = e;
+                distance = overshoot;
             }
-            previousPoints = q;
+            previous = q;
         }
+        previousPoints = previous;
+        distanceSinceLastEvenPoint = distance;
     }
 }
