@@ -38,7 +38,9 @@ public static class Measure
 {
     public static BenchResult Run(string name, Action op, string goal, int warmup = 300, int batches = 31, int perBatch = 50)
     {
-        for (int i = 0; i < warmup; i++) op();
+        // warm up by count and by time, so the optimising compiler has replaced the first code
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds < 800; i++) op();
         var samples = new double[batches];
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int b = 0; b < batches; b++)
