@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tagalong.Engine;
 
 /// <summary>The tweens of the current host (<see cref="Host.Current"/>); see <see cref="TweenRunner"/>.</summary>
-public static class Tweens
+public static partial class Tweens
 {
     private static TweenRunner R => Host.Current.Tweens;
 
