@@ -88,6 +88,10 @@ public class UtilsTests
             t.Frames(30, 0.02f);
             Assert.Same(same, overlay.Label);
 
+            t.Frames(7, 0.0173f); // settling: the text follows the value
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameDebug.LabelFormat,
+                overlay.deltaTime * 1000f, 1f / overlay.deltaTime), overlay.Label);
+
             Click(t, new Vector2(20, 960 - 30)); // Prev at level 1
             Assert.Equal(1, profile.Level);
             Assert.False(gameRoot.IsDestroyed);

@@ -57,10 +57,23 @@ public sealed class GameDebug : Component
     {
         var inv = CultureInfo.InvariantCulture;
         Span<char> buf = scratch;
-        if (!buf.TryWrite(inv, $"{deltaTime * 1000f:0.0} ms ({1f / deltaTime:0.} fps)", out int n))
-            return label = string.Format(inv, LabelFormat, deltaTime * 1000f, 1f / deltaTime);
+        int n = 0;
+        bool ok = (deltaTime * 1000f).TryFormat(buf, out int a, "0.0", inv);
+        n += a;
+        ok = ok && Append(buf, ref n, " ms (") && (1f / deltaTime).TryFormat(buf[n..], out a, "0.", inv);
+        n += a;
+        ok = ok && Append(buf, ref n, " fps)");
+        if (!ok) return label = string.Format(inv, LabelFormat, deltaTime * 1000f, 1f / deltaTime);
         var text = buf[..n];
         if (!text.SequenceEqual(label.AsSpan())) label = new string(text);
         return label;
+    }
+
+    private static bool Append(Span<char> buf, ref int n, string s)
+    {
+        if (n + s.Length > buf.Length) return false;
+        s.AsSpan().CopyTo(buf[n..]);
+        n += s.Length;
+        return true;
     }
 }
