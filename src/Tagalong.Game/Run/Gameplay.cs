@@ -105,6 +105,7 @@ public sealed partial class Gameplay : Component
         if (level.Node.Parent != Node) level.Node.SetParent(Node, true);
 
         level.Init();
+        Node.GetComponent<ILevelDresser>()?.Dress(level);
         var first = level.CurrentPart;
         if (first == null)
         {
