@@ -149,7 +149,7 @@ internal static class SkinDesigns
         return b.Finish(White.Color);
     }
 
-    // Yellow shirt, brown cap and shorts, a parcel strapped on the back.
+    // Yellow shirt, brown cap and trousers, a parcel strapped on the back.
     private static Node Courierman()
     {
         var b = Start("Courierman", new FigureLook { Hair = HairBlack, Skin = SkinTan, Top = Yellow, Legs = Brown, Shoes = Brown });
@@ -157,6 +157,7 @@ internal static class SkinDesigns
         CapBrim(b, Brown);
         b.OnBody("Parcel", Primitives.Cube, Cardboard, V(0, 0.17f, -0.22f), V(0.3f, 0.26f, 0.2f));
         b.OnBody("ParcelTape", Primitives.Cube, Brown, V(0, 0.17f, -0.22f), V(0.31f, 0.04f, 0.21f));
+        b.OnBody("ParcelStrap", Primitives.Cube, Brown, V(0, 0.15f, 0.125f), V(0.035f, 0.34f, 0.015f), V(0, 0, 35));
         return b.Finish(Yellow.Color);
     }
 
