@@ -15,7 +15,7 @@ internal sealed class FullScreenAdOverlay
 
     private readonly UiCanvas canvas;
     private readonly UiRect card;
-    private readonly UiImage header, artA, artB, artC, icon, callToAction;
+    private readonly UiImage header, headerBase, artA, artB, artC, icon, callToAction;
     private readonly UiText title, tagline, countdown;
     private readonly UiButton close;
 
@@ -38,6 +38,9 @@ internal sealed class FullScreenAdOverlay
 
         var headerRect = AdUi.Rect(c, "AdHeader", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 600));
         header = AdUi.Image(headerRect, Color.White, 56f);
+        // squares off the header's lower corners against the card
+        var baseRect = AdUi.Rect(headerRect.Node, "AdHeaderBase", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 56));
+        headerBase = AdUi.Image(baseRect, Color.White);
         artA = AdUi.Image(AdUi.Box(headerRect.Node, "AdArtA", new Vector2(-280, 150), new Vector2(260)), Color.White, 130f);
         artB = AdUi.Image(AdUi.Box(headerRect.Node, "AdArtB", new Vector2(300, -170), new Vector2(200)), Color.White, 40f);
         artC = AdUi.Image(AdUi.Box(headerRect.Node, "AdArtC", new Vector2(260, 190), new Vector2(120)), Color.White, 60f);
@@ -75,6 +78,7 @@ internal sealed class FullScreenAdOverlay
         ad = shown;
         var k = shown.Creative;
         header.Color = k.Primary;
+        headerBase.Color = k.Primary;
         artA.Color = k.Secondary.WithAlpha(0.9f);
         artB.Color = k.Accent.WithAlpha(0.85f);
         artC.Color = k.Secondary.WithAlpha(0.7f);
