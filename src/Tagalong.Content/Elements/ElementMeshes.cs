@@ -122,8 +122,8 @@ public static class ElementMeshes
         var b = new ModelMeshBuilder();
         var below = new Vector3(0, -1, 0);
         static Vector3 P(float x, float z) => new(x, 0, z);
-        b.FlatQuad(P(-0.5f, -0.1f), P(0, 0.5f), P(0, 0.1f), P(-0.5f, -0.5f), below);
-        b.FlatQuad(P(0, 0.5f), P(0.5f, -0.1f), P(0.5f, -0.5f), P(0, 0.1f), below);
+        b.FlatQuad(P(-0.5f, 0f), P(0, 0.5f), P(0, 0f), P(-0.5f, -0.5f), below);
+        b.FlatQuad(P(0, 0.5f), P(0.5f, 0f), P(0.5f, -0.5f), P(0, 0f), below);
         return b.Build("Chevron");
     }
 

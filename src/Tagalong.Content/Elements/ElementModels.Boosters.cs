@@ -21,7 +21,7 @@ public static partial class ElementModels
         for (int i = 0; i < 3; i++)
         {
             Part("Arrow" + i, ElementMeshes.Chevron, ElementPalette.GlowYellow, root, new Vector3(0, 0.065f, (i - 1) * step),
-                new Vector3(width * 0.7f, 1f, step * 0.8f));
+                new Vector3(width * 0.6f, 1f, step * 0.9f));
         }
         Collider(root, new Vector3(0, 0.25f, 0), new Vector3(width, 0.5f, length));
         return Element(root);
@@ -80,7 +80,7 @@ public static partial class ElementModels
             float z = -span * 0.5f + span * (i + 0.5f) / arrows;
             float y = (z / length + 0.5f) * height;
             Part("Arrow" + i, ElementMeshes.Chevron, ElementPalette.GlowYellow, root, new Vector3(0, y, z) + up * 0.02f,
-                new Vector3(width * 0.6f, 1f, span / arrows * 0.7f), tilt);
+                new Vector3(Math.Min(width * 0.4f, 2.6f), 1f, span / arrows * 0.75f), tilt);
         }
         if (decorated)
         {

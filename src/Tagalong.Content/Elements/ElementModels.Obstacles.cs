@@ -205,8 +205,8 @@ public static partial class ElementModels
     }
 
     /// <summary>
-    /// A road-works barrier one lane wide: dark body, a band of yellow and black stripes facing the
-    /// runner, red lamps on top. Parts: "Body". Collider on the root.
+    /// A road-works barrier one lane wide: red body, a band of yellow and black stripes facing the
+    /// runner, amber lamps on top. Parts: "Body". Collider on the root.
     /// </summary>
     public static Node SimpleBlock(float width = 2f)
     {
@@ -214,15 +214,15 @@ public static partial class ElementModels
         var root = Node.CreateTemplate("SimpleBlock");
         const float h = 1.2f, d = 0.8f;
         const int stripes = 6;
-        Part("Body", Primitives.Cube, ElementPalette.Charcoal, root, new Vector3(0, h * 0.5f, 0), new Vector3(width, h, d));
+        Part("Body", Primitives.Cube, ElementPalette.Red, root, new Vector3(0, h * 0.5f, 0), new Vector3(width, h, d));
         for (int i = 0; i < stripes; i++)
         {
             Part("Stripe" + i, Primitives.Cube, i % 2 == 0 ? ElementPalette.WarnYellow : ElementPalette.WarnBlack, root,
                 new Vector3(SlotX(i, stripes, width / stripes), h * 0.58f, -d * 0.5f - 0.02f), new Vector3(width / stripes, 0.45f, 0.04f));
         }
         Part("TopStripe", Primitives.Cube, ElementPalette.WarnYellow, root, new Vector3(0, h + 0.02f, 0), new Vector3(width, 0.04f, d * 0.5f));
-        Part("LampLeft", Primitives.Sphere, ElementPalette.GlowRed, root, new Vector3(-width * 0.5f + 0.2f, h + 0.14f, 0), new Vector3(0.25f));
-        Part("LampRight", Primitives.Sphere, ElementPalette.GlowRed, root, new Vector3(width * 0.5f - 0.2f, h + 0.14f, 0), new Vector3(0.25f));
+        Part("LampLeft", Primitives.Sphere, ElementPalette.GlowYellow, root, new Vector3(-width * 0.5f + 0.2f, h + 0.14f, 0), new Vector3(0.25f));
+        Part("LampRight", Primitives.Sphere, ElementPalette.GlowYellow, root, new Vector3(width * 0.5f - 0.2f, h + 0.14f, 0), new Vector3(0.25f));
         Collider(root, new Vector3(0, h * 0.5f, 0), new Vector3(width, h, d));
         return Element(root);
     }

@@ -47,10 +47,10 @@ public static partial class ElementModels
     {
         var root = Node.CreateTemplate("Gem");
         GroundShadow(root, 0.8f);
-        var visual = GemModel("Visual", root, new Vector3(0, PickupHeight, 0), 0.85f);
+        var visual = GemModel("Visual", root, new Vector3(0, PickupHeight, 0), 1f);
         visual.AddComponent<ModelSpin>().degreesPerSecond = 120f;
         CollectFx("EarnFx", root, new Vector3(0, PickupHeight, 0), ElementPalette.GemColor);
-        Collider(root, new Vector3(0, PickupHeight, 0), new Vector3(0.9f, 0.95f, 0.9f));
+        Collider(root, new Vector3(0, PickupHeight, 0), new Vector3(1f, 1f, 1f));
         return Element(root);
     }
 
@@ -72,9 +72,10 @@ public static partial class ElementModels
     public static Node Key()
     {
         var root = Node.CreateTemplate("Key");
-        const float centre = PickupHeight + 0.1f;
+        const float centre = PickupHeight + 0.2f;
         GroundShadow(root, 0.8f);
         var visual = Empty("Visual", root, new Vector3(0, centre, 0));
+        visual.LocalScale = new Vector3(1.35f);
         visual.AddComponent<ModelSpin>().degreesPerSecond = 90f;
         Part("Ring", ElementMeshes.Ring, ElementPalette.Gold, visual, new Vector3(0, 0.3f, 0), new Vector3(0.55f, 0.55f, 0.9f));
         Part("Jewel", Primitives.Sphere, ElementPalette.Gem, visual, new Vector3(0, 0.3f, 0), new Vector3(0.16f));
@@ -83,7 +84,7 @@ public static partial class ElementModels
         Part("Tooth0", Primitives.Cube, ElementPalette.GoldDeep, visual, new Vector3(0.1f, -0.4f, 0), new Vector3(0.15f, 0.08f, 0.07f));
         Part("Tooth1", Primitives.Cube, ElementPalette.GoldDeep, visual, new Vector3(0.08f, -0.25f, 0), new Vector3(0.11f, 0.07f, 0.07f));
         CollectFx("Fx", root, new Vector3(0, centre, 0), ElementPalette.KeyColor);
-        Collider(root, new Vector3(0, centre, 0), new Vector3(0.8f, 1.3f, 0.5f));
+        Collider(root, new Vector3(0, centre, 0), new Vector3(0.9f, 1.4f, 0.5f));
         return Element(root);
     }
 
