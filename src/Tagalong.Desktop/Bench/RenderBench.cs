@@ -42,8 +42,8 @@ public static unsafe class RenderBench
         var proj = ViewMath.Projection(cam.fieldOfView, map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
         for (int i = 0; i < 30; i++) BareFrame(host, draws, shader, material, cam, view, proj);
 
-        var ours = new List<double>();
-        var bare = new List<double>();
+        var ours = new List<double>(Rounds * FramesPerRound);
+        var bare = new List<double>(Rounds * FramesPerRound);
         long allocated = 0;
         var sw = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
