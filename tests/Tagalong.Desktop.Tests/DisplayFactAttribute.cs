@@ -6,9 +6,13 @@ namespace Tagalong.Desktop.Tests;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
+    /// <param name="tools">Further programs the test drives the display with (e.g. xdotool).</param>
+    public DisplayFactAttribute(params string[] tools)
     {
-        if (VirtualDisplay.Missing is { } why && Environment.GetEnvironmentVariable("TAGALONG_REQUIRE_DISPLAY") != "1")
+        var why = VirtualDisplay.Missing;
+        foreach (var tool in tools)
+            if (why == null && VirtualDisplay.FindOnPath(tool) == null) why = tool + " is not installed";
+        if (why != null && Environment.GetEnvironmentVariable("TAGALONG_REQUIRE_DISPLAY") != "1")
             Skip = why + " (set TAGALONG_REQUIRE_DISPLAY=1 to make this a failure)";
     }
 }

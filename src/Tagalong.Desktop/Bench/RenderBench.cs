@@ -72,6 +72,7 @@ public static unsafe class RenderBench
             $"bench: bare  median {bareMed:0.00} ms = {1000.0 / bareMed:0.0} fps (mean {1000.0 / bare.Average():0.0} fps)",
             $"bench: ratio ours/bare {oursMed / bareMed:0.000} (goal <= 1.25), fps goal >= 60: {(1000.0 / oursMed >= 60 ? "met" : "not met")}",
             $"bench: allocated {allocated / (double)(Rounds * FramesPerRound):0.#} bytes per frame in our loop",
+            FormattableString.Invariant($"bench-result ours_ms={oursMed:0.000} bare_ms={bareMed:0.000} bytes_per_frame={allocated / (double)(Rounds * FramesPerRound):0.#}"),
         };
         foreach (var l in lines) log.Info(l);
         return 0;
