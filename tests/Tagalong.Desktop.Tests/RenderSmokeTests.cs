@@ -59,6 +59,16 @@ public sealed class RenderSmokeTests : IDisposable
             TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + r.Output);
+        // the log starts with version, OS and renderer; no sound card here means exactly one warning
+        var log = File.ReadAllLines(Path.Combine(dir, "tagalong.log"));
+        Assert.Contains("Tagalong ", log[0]);
+        Assert.Contains("OS: ", log[1]);
+        Assert.Matches(@"Renderer: \S+", log[2]);
+        Assert.DoesNotContain(log, l => l.Contains("[error]"));
+        var warnings = log.Where(l => l.Contains("[warn]")).ToArray();
+        Assert.True(warnings.All(w => w.EndsWith("No audio device: sounds are off", StringComparison.Ordinal)) && warnings.Length <= 1,
+            "unexpected warnings:\n" + string.Join("\n", warnings));
+
         var img = PngImage.Load(shot);
         Assert.Equal((W, H), (img.Width, img.Height));
 

@@ -44,3 +44,23 @@ public class WindowLifecycleTests
         Assert.Equal(expected, timer.Next(measured, target), 0.0001f);
     }
 }
+
+public class ScreenMappingTests
+{
+    [Theory]
+    [InlineData(540, 960, 540, 960)]    // ordinary display
+    [InlineData(540, 960, 1080, 1920)]  // high-DPI: two pixels per logical unit
+    [InlineData(800, 600, 1200, 900)]
+    public void PointerAndDrawingCoordinatesConvertBothWays(int lw, int lh, int pw, int ph)
+    {
+        var map = new Tagalong.Desktop.Input.ScreenMapping(lw, lh, pw, ph);
+        var corner = map.ToPixels(new System.Numerics.Vector2(lw, lh));
+        Assert.Equal(pw, corner.X, 0.01f);
+        Assert.Equal(ph, corner.Y, 0.01f);
+        var p = new System.Numerics.Vector2(123.5f, 77f);
+        var back = map.ToLogical(map.ToPixels(p));
+        Assert.Equal(p.X, back.X, 0.01f);
+        Assert.Equal(p.Y, back.Y, 0.01f);
+        Assert.Equal(48f * lh / ph, map.LengthToLogical(48f), 0.01f);
+    }
+}
