@@ -31,6 +31,7 @@ public static class ShowcaseScene
     public static readonly Color PillarColor = new(0.9f, 0.12f, 0.1f);
 
     public const string GateText = "+5";
+    public const string WelcomeToast = "Welcome to Tagalong";
 
     /// <summary>A point on the far road, beyond the end of the fog.</summary>
     public static Vector3 FarRoadPoint => RoadStrip.Centre(118f);
@@ -54,6 +55,7 @@ public static class ShowcaseScene
         camera.fieldOfView = 60f;
         camera.nearClip = 0.3f;
         camera.farClip = 400f;
+        cam.AddComponent<ShowcaseHud>().welcome = size != BenchSize;
 
         var world = new Node("World");
         Primitives.Create("Ground", Primitives.Quad, new Material("Grass", new Color(0.42f, 0.68f, 0.36f)), world,
