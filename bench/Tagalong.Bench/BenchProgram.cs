@@ -8,6 +8,9 @@ public static class BenchProgram
     private static readonly Dictionary<string, Func<BenchResult[]>> Cases = new(StringComparer.OrdinalIgnoreCase)
     {
         ["engine"] = EngineBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["road"] = RoadBench.Run,
+        ["run"] = RunBench.Run,
         ["render"] = RenderBench.Run,
     };
 
@@ -37,15 +40,16 @@ public static class Measure
 {
     public static BenchResult Run(string name, Action op, string goal, int warmup = 300, int batches = 31, int perBatch = 50)
     {
-        for (int i = 0; i < warmup; i++) op();
+        // warm up by count and by time, so the optimising compiler has replaced the first code
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds < 800; i++) op();
         var samples = new double[batches];
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int b = 0; b < batches; b++)
         {
-            var sw = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp(); // no Stopwatch object: the batches allocate nothing themselves
             for (int i = 0; i < perBatch; i++) op();
-            sw.Stop();
-            samples[b] = sw.Elapsed.TotalMicroseconds / perBatch;
+            samples[b] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / perBatch;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Array.Sort(samples);

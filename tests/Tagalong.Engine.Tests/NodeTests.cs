@@ -172,3 +172,22 @@ public class NodeTests
         Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
     }
 }
+
+public class PostedWorkTests
+{
+    [Fact]
+    public void Work_posted_from_another_thread_runs_on_the_next_frame_in_order()
+    {
+        using var t = new TestHost();
+        var seen = new List<int>();
+        var worker = new Thread(() => { t.Host.Post(() => seen.Add(1)); t.Host.Post(() => seen.Add(2)); });
+        worker.Start();
+        worker.Join();
+        Assert.Empty(seen);
+        t.Host.Post(() => { seen.Add(3); t.Host.Post(() => seen.Add(4)); });
+        t.Frames(1);
+        Assert.Equal(new[] { 1, 2, 3 }, seen);
+        t.Frames(1);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, seen);
+    }
+}

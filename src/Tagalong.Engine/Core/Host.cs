@@ -31,6 +31,7 @@ public sealed class Host
     private readonly List<Component> startWork = new();
     private readonly List<object> destroyQueue = new();
     private bool compactNeeded;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
     public Host(HostOptions? options = null)
     {
@@ -105,6 +106,7 @@ public sealed class Host
         current = this;
         Time.Advance(deltaSeconds);
         Input.BeginFrame();
+        RunPosted();
         Scenes.ProcessPending();
         RunStarts();
         Ui.ProcessPointer();
@@ -168,6 +170,20 @@ public sealed class Host
             if (!c.destroyed && c.created) Guard(c, c.CallQuit);
         }
         Quitting?.Invoke();
+    }
+
+    /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    private void RunPosted()
+    {
+        // only what was queued before this frame: work posted while running waits for the next one
+        int n = posted.Count;
+        for (int i = 0; i < n && posted.TryDequeue(out var a); i++)
+        {
+            try { a(); }
+            catch (Exception ex) { Log.Error($"Posted work failed: {ex}"); }
+        }
     }
 
     // ---------------------------------------------------------------- component bookkeeping

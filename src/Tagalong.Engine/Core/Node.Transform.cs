@@ -88,6 +88,16 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>Grows every time the world pose is recomputed: an unchanged value means an unchanged pose.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (worldDirty) UpdateWorld();
+            return worldVersion;
+        }
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -145,6 +155,7 @@ public sealed partial class Node
         }
         worldDirty = false;
         inverseDirty = true;
+        worldVersion++;
     }
 
     // A dirty node always has dirty descendants, so the walk stops early.

@@ -29,6 +29,7 @@ public sealed partial class Node
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    private int worldVersion;
 
     /// <summary>Creates a root node in the scene currently receiving new nodes (the active scene).</summary>
     public Node(string name = "Node") : this(name, null, Host.Current.Scenes.CreationScene) { }

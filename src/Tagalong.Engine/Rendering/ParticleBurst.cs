@@ -57,7 +57,8 @@ public sealed class ParticleBurst : Component
     /// <summary>Emits a fresh burst from the node's position.</summary>
     public void Play()
     {
-        if (particles.Length != count) particles = new Particle[Math.Max(0, count)];
+        int n = Math.Max(0, count);
+        if (particles.Length != n) particles = new Particle[n];
         var origin = Node.Position;
         var rnd = Host.Current.Random;
         for (int i = 0; i < particles.Length; i++)
