@@ -15,7 +15,8 @@ public class CommandLineTests
         Assert.Equal((540, 960), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.DataDir);
-        Assert.False(o.Headless || o.Fullscreen || o.Help || o.Version || o.Bench);
+        Assert.False(o.Headless || o.Fullscreen || o.Help || o.Version || o.Bench || o.Autoplay || o.Debug);
+        Assert.Null(o.Scene);
     }
 
     [Fact]
@@ -24,7 +25,7 @@ public class CommandLineTests
         var r = CommandLineParser.Parse(new[]
         {
             "--data-dir", "save", "--seed", "-42", "--size=720x1280", "--fullscreen", "--frames", "30",
-            "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version",
+            "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version", "--autoplay", "--debug", "--scene", "Showcase",
         }, Base);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -35,7 +36,8 @@ public class CommandLineTests
         Assert.Equal(30, o.Frames);
         Assert.Equal(Path.GetFullPath("out/shot.png", Base), o.Screenshot);
         Assert.Equal("/fonts/a.ttf", o.Font);
-        Assert.True(o.Version);
+        Assert.True(o.Version && o.Autoplay && o.Debug);
+        Assert.Equal("Showcase", o.Scene);
     }
 
     [Theory]

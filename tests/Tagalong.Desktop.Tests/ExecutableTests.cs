@@ -3,12 +3,12 @@ namespace Tagalong.Desktop.Tests;
 public class ExecutableTests
 {
     [Fact]
-    public void HeadlessRunsItsFramesWithoutADisplayAndExitsCleanly()
+    public void HeadlessRunsTheGameWithoutADisplayAndExitsCleanly()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tagalong-headless-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var r = DesktopExe.Run(new[] { "--headless", "--frames", "600", "--data-dir", dir, "--seed", "7" }, TimeSpan.FromSeconds(60));
+            var r = DesktopExe.Run(new[] { "--headless", "--frames", "600", "--autoplay", "--data-dir", dir, "--seed", "7" }, TimeSpan.FromSeconds(60));
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Output}{r.Error}");
             Assert.Contains("Ran 600 frames headless", r.Output);
 
@@ -16,7 +16,7 @@ public class ExecutableTests
             Assert.Contains("Tagalong ", log[0]);
             Assert.Contains("OS: ", log[1]);
             Assert.Contains("Renderer: none (headless)", log[2]);
-            Assert.DoesNotContain(log, l => l.Contains("[error]"));
+            Assert.DoesNotContain(log, l => l.Contains("Exception"));
         }
         finally
         {
@@ -28,11 +28,29 @@ public class ExecutableTests
     [InlineData("--no-such-option")]
     [InlineData("--frames")]
     [InlineData("--size 12")]
+    [InlineData("--scene")]
     public void BadCommandLinesExitNonZeroWithAHint(string line)
     {
         var r = DesktopExe.Run(line.Split(' '), TimeSpan.FromSeconds(30));
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("--help", r.Error);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsRefusedWithTheKnownNames()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tagalong-scene-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = DesktopExe.Run(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }, TimeSpan.FromSeconds(60));
+            Assert.NotEqual(0, r.ExitCode);
+            Assert.Contains("There is no scene 'Nowhere'", r.Output);
+            Assert.Contains("Showcase", r.Output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

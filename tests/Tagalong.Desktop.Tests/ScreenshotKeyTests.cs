@@ -31,7 +31,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         var data = Path.Combine(dir, "data");
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in VirtualDisplay.XvfbArgs) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "bash", script, "dotnet", DesktopExe.DllPath, "--data-dir", data, "--frames", "420", "--size", "270x480" })
+        foreach (var a in new[] { "bash", script, "dotnet", DesktopExe.DllPath, "--scene", "Showcase", "--data-dir", data, "--frames", "420", "--size", "270x480" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();

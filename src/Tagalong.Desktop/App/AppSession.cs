@@ -1,3 +1,4 @@
+using Tagalong.Content;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Desktop.Showcase;
 using Tagalong.Engine;
@@ -34,11 +35,32 @@ public sealed class AppSession : IDisposable
     public DesktopOptions Options { get; }
     public Host Host { get; }
 
-    /// <summary>Registers the scenes and loads the first one.</summary>
-    public void LoadFirstScene(bool bench = false)
+    /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
+    public const int ShowcaseIndex = 40;
+
+    /// <summary>Installs the game's content and scenes, then opens the game or the scene asked for.</summary>
+    /// <returns>False when the scene asked for does not exist (the error is logged with the known names).</returns>
+    public bool LoadFirstScene()
     {
-        int index = Host.Scenes.Register("Showcase", _ => ShowcaseScene.Build(Host, bench ? ShowcaseScene.BenchSize : ShowcaseScene.NormalSize));
-        Host.Scenes.LoadNow(index, SceneLoadMode.Replace);
+        GameLauncher.Install(Host);
+        Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
+        if (Options.Scene != null && Host.Scenes.IndexOf(Options.Scene) < 0)
+        {
+            var known = new List<string>();
+            for (int i = 0; i < Host.Scenes.RegisteredCount; i++)
+                if (Host.Scenes.NameOf(i) is { Length: > 0 } n) known.Add(n);
+            Host.Log.Error($"There is no scene '{Options.Scene}'; known scenes: {string.Join(", ", known)}");
+            return false;
+        }
+        GameLauncher.Start(Host, new LaunchOptions { Autoplay = Options.Autoplay, Debug = Options.Debug, Scene = Options.Scene });
+        return true;
+    }
+
+    /// <summary>Opens the large showcase the frame-time bench draws.</summary>
+    public void LoadBenchScene()
+    {
+        Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.BenchSize));
+        Host.Scenes.LoadNow(ShowcaseIndex, SceneLoadMode.Replace);
     }
 
     public void Dispose()

@@ -11,7 +11,7 @@ public static class HeadlessRunner
     {
         using var session = new AppSession(options, "none (headless)");
         var host = session.Host;
-        session.LoadFirstScene();
+        if (!session.LoadFirstScene()) return 2;
         int frames = 0;
         while (!host.IsQuitting && !stopRequested())
         {

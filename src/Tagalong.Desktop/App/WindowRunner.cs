@@ -54,7 +54,12 @@ public static class WindowRunner
             return code;
         }
 
-        session.LoadFirstScene();
+        if (!session.LoadFirstScene())
+        {
+            audio?.Dispose();
+            Raylib.CloseWindow();
+            return 2;
+        }
         var focus = new FocusTracker(host);
         var timer = new FrameTimer();
         int frames = 0;

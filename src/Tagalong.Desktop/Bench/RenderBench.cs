@@ -26,7 +26,7 @@ public static unsafe class RenderBench
     {
         var host = session.Host;
         var log = host.Log;
-        session.LoadFirstScene(bench: true);
+        session.LoadBenchScene();
         Raylib.SetTargetFPS(0);
         var map = Map();
         host.Screen.Width = map.PixelWidth;

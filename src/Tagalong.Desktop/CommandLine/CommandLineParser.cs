@@ -25,6 +25,9 @@ public static class CommandLineParser
           --screenshot FILE   write the last frame to FILE as PNG
           --headless          no window: fixed 1/60 s steps, nothing drawn
           --font FILE         TrueType font for texts
+          --autoplay          the autopilot plays
+          --debug             show the developer overlay
+          --scene NAME        open a scene instead of the game: Showcase, SkinLineup
           --bench             measure frame times against a bare drawing loop
           --help              show this text
           --version           show the version
@@ -110,6 +113,15 @@ public static class CommandLineParser
                     if (error == null) o = o with { Font = Path.GetFullPath(v, dir) };
                     break;
                 }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (error == null && v.Length == 0) error = "--scene needs a scene name.";
+                    if (error == null) o = o with { Scene = v };
+                    break;
+                }
+                case "--autoplay": error = NoValue(name, inline); o = o with { Autoplay = true }; break;
+                case "--debug": error = NoValue(name, inline); o = o with { Debug = true }; break;
                 case "--fullscreen": error = NoValue(name, inline); o = o with { Fullscreen = true }; break;
                 case "--headless": error = NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;

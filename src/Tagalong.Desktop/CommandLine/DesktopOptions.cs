@@ -17,6 +17,12 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public string? Font { get; init; }
     public bool Bench { get; init; }
+    /// <summary>The autopilot starts runs and steers.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Show the developer overlay.</summary>
+    public bool Debug { get; init; }
+    /// <summary>Open this registered scene instead of the game ("Showcase", "SkinLineup").</summary>
+    public string? Scene { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

@@ -13,6 +13,7 @@ public readonly record struct ShowcaseSize(int RoadPoints, int Figures);
 /// </summary>
 public static class ShowcaseScene
 {
+    public const string SceneName = "Showcase";
     public static readonly ShowcaseSize NormalSize = new(120, 6);
     public static readonly ShowcaseSize BenchSize = new(400, 150);
     public const int PartsPerFigure = 8;
