@@ -102,7 +102,7 @@ public sealed class UiPainter
     {
         float w = map.LogicalWidth, h = map.LogicalHeight;
         float size = MathF.Max(14f, h * 0.024f);
-        float y = h * 0.86f;
+        float y = h * 0.7f; // above the bottom buttons
         for (int i = toasts.Count - 1; i >= 0; i--)
         {
             var m = fonts.Measure(toasts[i], size, true);
