@@ -10,6 +10,7 @@ public static class BenchProgram
         ["engine"] = EngineBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["road"] = RoadBench.Run,
+        ["run"] = RunBench.Run,
     };
 
     public static int Run(string[] args)

@@ -23,6 +23,9 @@ public sealed class ContentFolder
 
     public string RootDirectory { get; }
 
+    /// <summary>Runs on every template loaded from the folder, before the registry keeps it (path, root).</summary>
+    public Action<string, Node>? TemplateLoaded { get; set; }
+
     /// <summary>Adds a resolver for the files under <paramref name="rootDirectory"/> to the registry.</summary>
     public static ContentFolder Attach(ResourceRegistry registry, string rootDirectory, LogHub log)
     {
@@ -96,6 +99,7 @@ public sealed class ContentFolder
         }
         var result = ContentLoader.LoadTemplate(json, file, registry);
         template = result.Template;
+        if (result.Template != null && result.Error == null) TemplateLoaded?.Invoke(path, result.Template);
         return result.Error;
     }
 

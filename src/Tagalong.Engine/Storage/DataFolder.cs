@@ -41,6 +41,18 @@ public sealed class DataFolder
 
     public string ReadAllText(string path) => File.ReadAllText(path);
 
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    /// <summary>Size of the file in bytes, or -1 when there is none.</summary>
+    public long SizeOf(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? info.Length : -1;
+    }
+
+    /// <summary>Renames a file, replacing the target when it exists.</summary>
+    public void Move(string from, string to) => File.Move(from, to, true);
+
     /// <summary>Replaces the file's text crash-safely (temporary file, flush, rename).</summary>
     public void WriteAllText(string path, string text) => WriteAtomic(path, text);
 

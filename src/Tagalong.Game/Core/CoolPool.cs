@@ -1,0 +1,84 @@
+using System.Collections;
+using Tagalong.Engine;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// Tagged pool of reusable effect objects, all made as children of the pool's node. A copy is free while
+/// it is not active in the hierarchy. The pool never destroys copies.
+/// </summary>
+public sealed class CoolPool : Singleton<CoolPool>
+{
+    private readonly Dictionary<string, List<Node>> pooledDict = new(StringComparer.Ordinal);
+
+    /// <summary>Makes sure the tag holds at least <paramref name="size"/> copies of the template, all free.</summary>
+    public void Init(string tag, Node objectToPool, int size)
+    {
+        if (pooledDict.TryGetValue(tag, out var list))
+        {
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                if (!list[i].IsAlive()) list.RemoveAt(i);
+            }
+            for (int i = 0; i < list.Count; i++) list[i].SetActive(false);
+        }
+        else
+        {
+            list = new List<Node>(Math.Max(0, size));
+            pooledDict.Add(tag, list);
+        }
+        for (int i = list.Count; i < size; i++)
+        {
+            var copy = Node.Instantiate(objectToPool, Node);
+            copy.SetActive(false);
+            list.Add(copy);
+        }
+    }
+
+    /// <summary>A free copy of the tag, switched on; grows by one when all are in use. Null for an unknown or empty tag.</summary>
+    public Node? Spawn(string tag)
+    {
+        if (!pooledDict.TryGetValue(tag, out var list)) return null;
+        Node? first = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var copy = list[i];
+            if (copy.IsDestroyed) continue; // gone with its scene; Init drops it
+            first ??= copy;
+            if (!copy.ActiveInHierarchy)
+            {
+                copy.SetActive(true);
+                return copy;
+            }
+        }
+        if (first == null) return null;
+        var grown = Node.Instantiate(first, Node);
+        grown.SetActive(true);
+        list.Add(grown);
+        return grown;
+    }
+
+    /// <summary>Switches the object off now, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Despawn(string tag, Node? objectToDespawn, float delay)
+    {
+        if (objectToDespawn == null || !pooledDict.ContainsKey(tag)) return;
+        if (delay > 0f)
+        {
+            StartRoutine(IEDespawn(objectToDespawn, delay));
+            return;
+        }
+        objectToDespawn.SetActive(false);
+    }
+
+    private static IEnumerator IEDespawn(Node target, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        if (target.IsAlive()) target.SetActive(false);
+    }
+
+    /// <summary>The tag's list itself, or null for a tag never initialised.</summary>
+    public List<Node>? GetPool(string tag) => pooledDict.TryGetValue(tag, out var list) ? list : null;
+
+    /// <summary>Forgets the tag; its copies stay where they are.</summary>
+    public void ClearPoolTag(string Tag) => pooledDict.Remove(Tag);
+}

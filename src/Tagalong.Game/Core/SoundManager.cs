@@ -1,0 +1,51 @@
+using Tagalong.Engine;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// Plays short effects by name from the resource folder ("Sounds/gem"). Each clip is loaded on its first
+/// request and kept. Effects follow the profile's sound switch.
+/// </summary>
+public sealed class SoundManager : Singleton<SoundManager>
+{
+    public AudioSource? sfxAS;
+    public string resourceFolder = "Sounds";
+
+    private Dictionary<string, SoundClip>? dict;
+
+    private Dictionary<string, SoundClip> Dict
+    {
+        get
+        {
+            Serialize();
+            return dict!;
+        }
+    }
+
+    /// <summary>Creates the empty clip map when there is none.</summary>
+    public void Serialize() => dict ??= new Dictionary<string, SoundClip>(StringComparer.Ordinal);
+
+    protected override void OnCreated()
+    {
+        if (sfxAS == null) sfxAS = GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Plays the clip once at <paramref name="volume"/> (0 to 1); overlapping plays overlap.</summary>
+    public void PlaySFX(string key, float volume)
+    {
+        var profile = Profile.Instance;
+        if (profile == null || !profile.SoundOn) return;
+        if (!Dict.TryGetValue(key, out var clip))
+        {
+            var path = resourceFolder + "/" + key;
+            clip = Host.Current.Resources.Load<SoundClip>(path);
+            if (clip == null)
+            {
+                Host.Current.Log.Error(path + " not exist");
+                return;
+            }
+            Dict.Add(key, clip);
+        }
+        sfxAS?.PlayOneShot(clip, volume);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tagalong.Engine;
+
+namespace Tagalong.Game;
+
+public sealed partial class Gameplay
+{
+    /// <summary>
+    /// The finish landing, once: the stage appears ahead, released babies walk to its points, the runner
+    /// glides onto it, the view switches to the stage camera half way, then the win.
+    /// </summary>
+    public void Land()
+    {
+        if (Finished) return;
+        Finished = true;
+        var stage = finishStage;
+        var c = character;
+        if (stage == null || c == null)
+        {
+            Win();
+            return;
+        }
+        if (stage.xText != null) stage.xText.Text = "X" + BonusCoinElement.XCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var stageNode = stage.Node;
+        stageNode.Position = c.Node.TransformPoint(new Vector3(0, -10, 35));
+        var outDir = level?.CurrentPart?.OutDirection ?? c.Node.Forward;
+        stageNode.Rotation = MathUtil.LookRotation(outDir, Vector3.UnitY);
+        stageNode.SetActive(true);
+
+        var head = c.Head;
+        Tweens.LocalMoveX(head, 0f, 0.5f);
+        Tweens.LocalMoveY(head, 0f, 0.5f);
+        Tweens.LocalRotate(head, Vector3.Zero, 0.5f);
+
+        float d = Speed > 0f ? Vector3.Distance(c.Node.Position, stageNode.Position) / Speed : 0f;
+        var points = stage.babyPoints;
+        int released = Math.Min(points.Length, c.FreeBabies.Count);
+        for (int i = 0; i < released; i++)
+        {
+            var baby = c.FreeBabies[i];
+            baby.Node.SetParent(stageNode, true);
+            Tweens.Kill(baby.Node);
+            Tweens.Move(baby.Node, points[i].Position, d);
+            baby.SwitchAnimation(Baby.BabyTrigger.Win);
+        }
+        c.Node.SetParent(stageNode, true);
+        Tweens.LocalMove(c.Node, Vector3.Zero, d).SetEase(Ease.Linear).OnComplete(OnLandingArrived);
+        Tweens.DelayedCall(d * 0.5f, OnLandingHalfway, ignoreTimeScale: true);
+    }
+
+    private void OnLandingHalfway()
+    {
+        if (cameraController != null)
+        {
+            cameraController.ChaseEnable = false;
+            cameraController.Node.SetActive(false);
+        }
+        if (finishStage?.finishCamera != null) finishStage.finishCamera.Enabled = true;
+    }
+
+    private void OnLandingArrived()
+    {
+        var c = character;
+        var stage = finishStage;
+        if (c == null || stage == null) return;
+        c.SnakeEnable = false;
+        var rnd = Host.Current.Random;
+        int settled = Math.Min(stage.babyPoints.Length, c.Babies.Count);
+        for (int i = 0; i < settled; i++)
+        {
+            var baby = c.Babies[i];
+            Tweens.Kill(baby.Node);
+            baby.Node.SetParent(stage.Node, true);
+            Tweens.LocalMoveY(baby.Node, 0f, 0.5f);
+            Tweens.LocalMoveX(baby.Node, rnd.Range(-0.5f, 0.5f), 0.5f);
+            Tweens.LocalRotate(baby.Node, Vector3.Zero, 0.5f);
+            baby.SwitchAnimation(baby.HoldingGem ? Baby.BabyTrigger.Win : Baby.BabyTrigger.Dancing);
+        }
+        var leader = c.LeaderBaby;
+        leader.SwitchAnimation(leader.HoldingGem ? Baby.BabyTrigger.Win : Baby.BabyTrigger.Dancing);
+        Win();
+    }
+}

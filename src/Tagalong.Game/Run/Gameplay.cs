@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tagalong.Engine;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// The run controller: builds the level for the player's level number, places the leader, drives the
+/// per-frame step while playing and turns the run into a win or a loss.
+/// </summary>
+public sealed partial class Gameplay : Component
+{
+    public enum GameState
+    {
+        Init = 0,
+        Play = 1,
+        Lose = 2,
+        Win = 3,
+        Pause = 4,
+        Resume = 5,
+        Revive = 6,
+    }
+
+    public const float ProgressBarTravel = 610f;
+
+    public Camera? mainCamera;
+    public Character? character;
+    public Level? level;
+    public CameraController? cameraController;
+    public FinishStage? finishStage;
+    public UiRect? progressArrow;
+    public UiText? levelProgressText;
+    public UiGroup? keyGroup;
+    public int levelCount = AssetManager.levelCount;
+
+    private readonly StateManager stateManager = new();
+    private Routine? speedDownRoutine;
+
+    public static Gameplay? Instance { get; private set; }
+
+    public Camera? Camera => mainCamera;
+    public Character? Character => character;
+    public Level? Level => level;
+    public FinishStage? FinishStage => finishStage;
+    public bool Finished { get; private set; }
+    public int EarnedGem { get; set; }
+    public float Speed { get; set; } = 10f;
+    public StateManager States => stateManager;
+
+    public bool IsPlaying => Equals(stateManager.CurrentStateKey, GameState.Play);
+
+    public float RoadWidth => level?.CurrentPart?.Width ?? 3f;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        stateManager.AddState(GameState.Init, new InitState());
+        stateManager.AddState(GameState.Play, new PlayState());
+        stateManager.AddState(GameState.Win, new WinState());
+        stateManager.AddState(GameState.Lose, new LoseState());
+        stateManager.Configure(this);
+        ChangeState(GameState.Init);
+    }
+
+    protected override void OnUpdate() => stateManager.UpdateExecute();
+
+    public void ChangeState(GameState state) => stateManager.ChangeState(state);
+
+    /// <summary>Sets up a run: fog, level, chain, camera, HUD, then the home panel.</summary>
+    public void Init()
+    {
+        var render = Host.Current.Render;
+        render.FogStart = GameConstanst.FogStartDistanceFar;
+        render.FogEnd = GameConstanst.FogEndDistanceFar;
+        Finished = false;
+        if (cameraController != null) cameraController.ChaseEnable = true;
+        if (character != null) character.SnakeEnable = true;
+
+        int n = Profile.Instance?.Level ?? 1;
+        Level? instance = null;
+        if (level != null)
+        {
+            instance = Node.Instantiate(level, Node, false);
+        }
+        else if (n > levelCount)
+        {
+            Log.Error($"Level {n} is beyond the {levelCount} authored levels and no level generator is set up; the run cannot start");
+        }
+        else
+        {
+            var template = AssetManager.Instance?.GetLevel();
+            var component = template?.GetComponent<Level>();
+            if (component == null) Log.Error($"Level template for level {n} not exist; the run cannot start");
+            else instance = Node.Instantiate(component, Node, false);
+        }
+        if (instance == null || character == null) return;
+        level = instance;
+        if (level.Node.Parent != Node) level.Node.SetParent(Node, true);
+
+        level.Init();
+        Node.GetComponent<ILevelDresser>()?.Dress(level);
+        var first = level.CurrentPart;
+        if (first == null)
+        {
+            Log.Error($"Level {n} has no parts; the run cannot start");
+            return;
+        }
+        character.Init(level.SnakeLength);
+        float f = first.Length > 0f ? Math.Clamp(GameConstanst.StartPosition / first.Length, 0f, 1f) : 0f;
+        character.MoveTo(first.GetPointAtTime(f));
+        // face the course before the first step, so the camera frames the road on the home panel
+        character.Node.Rotation = first.GetDirectionAtTime(f);
+        cameraController?.ChaseImmediate(character.FlowCamera);
+        Speed = first.Speed;
+        BonusCoinElement.XCount = 1;
+        EarnedGem = 0;
+        if (levelProgressText != null) levelProgressText.Text = n.ToString(CultureInfo.InvariantCulture);
+        SetProgressBarVisible(false);
+        finishStage?.Node.SetActive(false);
+        SceneMaster.Instance?.OpenScene(SceneID.Home);
+    }
+
+    /// <summary>Starts the run (the home panel's play control).</summary>
+    public void Play()
+    {
+        character?.SwitchAnimation(Baby.BabyTrigger.Running);
+        SetProgressBarVisible(true);
+        ChangeState(GameState.Play);
+        Analytics.LogEvent("Start", "Level", Profile.Instance?.Level ?? 0);
+    }
+
+    public void Lose()
+    {
+        SetProgressBarVisible(false);
+        ChangeState(GameState.Lose);
+    }
+
+    public void Win()
+    {
+        SetProgressBarVisible(false);
+        ChangeState(GameState.Win);
+    }
+
+    /// <summary>The per-frame step while playing.</summary>
+    public void DoFrame()
+    {
+        if (!Finished) level?.DoFrame();
+        character?.DoFrame();
+        if (character != null) cameraController?.Chase(character.FlowCamera);
+        if (progressArrow != null && level != null)
+        {
+            float f = level.Length > 0f ? level.progressTravel / level.Length : 0f;
+            if (!(f > 0f)) f = 0f;
+            if (f > 1f) f = 1f;
+            progressArrow.AnchoredPosition = new Vector2(f * ProgressBarTravel, progressArrow.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>Boost: 1.7 × the part's speed for five seconds.</summary>
+    public void SpeedUp()
+    {
+        var part = level?.CurrentPart;
+        if (part == null) return;
+        StartRoutine(IEChangeSpeed(part.Speed * 1.7f, 5f));
+        SoundManager.Instance?.PlaySFX("DM-CGS-15", 1f);
+    }
+
+    /// <summary>Slow-down after a loss: 0.8 × the part's speed for a second, unless already at or below it.</summary>
+    public void SpeedDown()
+    {
+        var part = level?.CurrentPart;
+        if (part == null) return;
+        float target = part.Speed * 0.8f;
+        if (Speed <= target) return;
+        StopRoutine(speedDownRoutine);
+        speedDownRoutine = StartRoutine(IEChangeSpeed(target, 1f));
+    }
+
+    private IEnumerator IEChangeSpeed(float target, float totalTime)
+    {
+        Speed = target;
+        yield return new WaitSeconds(totalTime);
+        var part = level?.CurrentPart;
+        if (part != null) Speed = part.Speed;
+    }
+
+    /// <summary>Fades the key counter in with the collected key popping into its slot.</summary>
+    public void ShowKeyAmount()
+    {
+        if (keyGroup == null) return;
+        int keys = Profile.Instance?.KeyAmount ?? 0;
+        Tweens.Kill(keyGroup);
+        keyGroup.Alpha = 0f;
+        Tweens.Fade(keyGroup, 1f, 0.3f);
+        var node = keyGroup.Node;
+        for (int i = 1; i <= 3 && i < node.ChildCount; i++)
+        {
+            var slot = node.GetChild(i);
+            if (slot.ChildCount > 0) slot.GetChild(0).SetActive(keys >= i);
+            if (i == keys)
+            {
+                slot.LocalScale = Vector3.Zero;
+                Tweens.Scale(slot, 1f, 0.5f).SetDelay(0.3f).SetEase(Ease.OutBack);
+            }
+        }
+        Tweens.Fade(keyGroup, 0f, 0.3f).SetDelay(3.5f);
+    }
+
+    private void SetProgressBarVisible(bool visible) => progressArrow?.Node.Parent?.SetActive(visible);
+
+    /// <summary>Fog back to the far range over six seconds (the win).</summary>
+    internal static void FarFogStep(float v)
+    {
+        var render = Host.Current.Render;
+        v = Math.Clamp(v, 0f, 1f);
+        render.FogStart += v * (GameConstanst.FogStartDistanceFar - render.FogStart);
+        render.FogEnd += v * (GameConstanst.FogEndDistanceFar - render.FogEnd);
+    }
+}

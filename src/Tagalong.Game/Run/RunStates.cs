@@ -1,0 +1,64 @@
+namespace Tagalong.Game;
+
+/// <summary>Sets up a run.</summary>
+public sealed class InitState : GameStateBase
+{
+    public override void Enter(object? data)
+    {
+        base.Enter(data);
+        game?.Init();
+    }
+
+    public override void Exit() { }
+    public override void Execute() { }
+}
+
+/// <summary>The per-frame run step, then the steering input unless the landing has begun.</summary>
+public sealed class PlayState : GameStateBase
+{
+    public override void Exit() { }
+
+    public override void Execute()
+    {
+        if (game == null) return;
+        game.DoFrame();
+        if (!game.Finished) game.Character?.DoSwpie();
+    }
+}
+
+/// <summary>The run is won: feedback, analytics, the next level, far fog, the result panel.</summary>
+public sealed class WinState : GameStateBase
+{
+    private static readonly Action<float> FarFog = Gameplay.FarFogStep;
+
+    public override void Enter(object? data)
+    {
+        base.Enter(data);
+        Haptics.Success();
+        var profile = Profile.Instance;
+        Analytics.LogEvent("OnWin", "Level", profile?.Level ?? 0);
+        if (profile != null) profile.Level += 1;
+        Tagalong.Engine.Tweens.Value(0f, 1f, 6f, FarFog);
+        SceneMaster.Instance?.OpenScene(SceneID.Result);
+    }
+
+    public override void Exit() { }
+    public override void Execute() { }
+}
+
+/// <summary>The run is lost: analytics, the fall, the result panel, the sound and the failure haptic.</summary>
+public sealed class LoseState : GameStateBase
+{
+    public override void Enter(object? data)
+    {
+        base.Enter(data);
+        Analytics.LogEvent("OnLose", "Level", Profile.Instance?.Level ?? 0);
+        Gameplay.Instance?.Character?.SwitchAnimation(Baby.BabyTrigger.Fall);
+        SceneMaster.Instance?.OpenScene(SceneID.Result);
+        SoundManager.Instance?.PlaySFX("DM-CGS-44", 1f);
+        Haptics.Failure();
+    }
+
+    public override void Exit() { }
+    public override void Execute() { }
+}

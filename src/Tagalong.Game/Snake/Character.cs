@@ -1,0 +1,418 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tagalong.Engine;
+using static Tagalong.Game.Baby;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// The snake: a leader moved along the course by the level, and a chain of babies that follow its
+/// recorded trail. Steering and jumping offset the head inside the character's node.
+/// </summary>
+public sealed class Character : Component
+{
+    public const string EXPLODE_BABY_TAG = "EXPLODE_BABY";
+    public const string INCREASE_ANIMATION_TAG = "INCREASE_ANIMATION_TAG";
+    public const string DECREASE_ANIMATION_TAG = "DECREASE_ANIMATION_TAG";
+    public const float RADIUS = 0.2f;
+
+    private const float PopHalfTime = 0.065f;
+    private const float EffectLift = 0.2f;
+    private const float EffectLifetime = 1.5f;
+    private const float ExplosionLifetime = 2f;
+    private static readonly WaitSeconds PopGap = new(0.04f);
+
+    public Node? head;
+    public Baby? body;
+    public Node? flowCamera;
+    public TextMesh? amountText;
+    public float bodyDistance = 1f;
+    public float swipeSpeed = 10f;
+    public float startVelocity = 5f;
+    public float gravity = 9.8f;
+    public float radius = 0.3f;
+    public Node? explodeFX;
+    public Node? increaseAnimation;
+    public Node? decreaseAnimation;
+    public Camera? mainCamera;
+
+    [Runtime] public List<Baby> bodyParts = new();
+    [Runtime] public List<Vector3> positions = new(2);
+    [Runtime] public List<Baby> freeBabies = new();
+    private float hitObstacleTime;
+    private readonly int layerMask = 1 << GameConstanst.Element;
+    private Collider? hit;
+    private Vector3 origin0, origin1, forward;
+    private readonly Collider[] hitElement = new Collider[8];
+    private bool isTouchDown, flag, jumping;
+    private float headY, jumpTime, jumpTotalTime, laneTime, num, roadWith;
+    private Vector3 touchPositionOrigin, playerPositionOrigin, runDirection;
+    private bool inAirLine;
+    private readonly float bodyPartScaleFactor = 1.25f;
+    private readonly string[] countTexts = new string[256];
+
+    public Node Head => head!;
+    public Baby LeaderBaby => body!;
+    public Node FlowCamera => flowCamera ?? Node;
+    public List<Baby> Babies => bodyParts;
+    public List<Baby> FreeBabies => freeBabies;
+    [Runtime] public bool SnakeEnable = true;
+    public bool HitObstacle { get; private set; }
+    public bool Alive => bodyParts.Count > 0;
+    public int Length => positions.Count;
+    public bool Jumping => jumping;
+    /// <summary>The head's sideways offset.</summary>
+    public float LaneTime => laneTime;
+    public float RoadWith => roadWith;
+    public Collider? LastHit => hit;
+
+    private static Gameplay Run => Gameplay.Instance ?? throw new InvalidOperationException("No run controller");
+
+    /// <summary>Prepares the leader and builds the starting chain.</summary>
+    public void Init(int StartLength)
+    {
+        roadWith = Run.RoadWidth - RADIUS;
+        body!.RefreshModel();
+        TintExplosion(explodeFX, body.Model?.MainColor ?? Color.White);
+        var pool = CoolPool.Instance;
+        if (pool != null)
+        {
+            if (explodeFX != null) pool.Init(EXPLODE_BABY_TAG, explodeFX, 2);
+            if (increaseAnimation != null) pool.Init(INCREASE_ANIMATION_TAG, increaseAnimation, 2);
+            if (decreaseAnimation != null) pool.Init(DECREASE_ANIMATION_TAG, decreaseAnimation, 2);
+        }
+        positions.Add(Head.Position);
+        for (int i = 0; i < StartLength; i++) Increase(false);
+        ShowCount(positions.Count);
+        SwitchAnimation(BabyTrigger.Idle);
+        jumping = false;
+    }
+
+    // ------------------------------------------------------------ input
+
+    /// <summary>Steering (relative drag or arrow keys) and the jump clock; called while playing.</summary>
+    public void DoSwpie()
+    {
+        float dt = Time.DeltaTime;
+        float sdt = Time.SmoothDeltaTime;
+        var h = Head;
+        flag = Input.PointerHeld;
+        if (flag && mainCamera != null)
+        {
+            var pointer = Input.PointerPosition;
+            // sideways motion in the camera's own frame, whichever way the road turns
+            var w = mainCamera.ScreenToCameraPoint(new Vector3(pointer.X, pointer.Y, 5.5f));
+            float b = w.X * 2.2f;
+            if (!isTouchDown)
+            {
+                isTouchDown = true;
+                touchPositionOrigin = new Vector3(b, w.Y, w.Z);
+                playerPositionOrigin = h.LocalPosition;
+            }
+            num = Math.Clamp(playerPositionOrigin.X + (b - touchPositionOrigin.X), -roadWith, roadWith);
+            float x = h.LocalPosition.X;
+            laneTime = x + (num - x) * Math.Clamp(sdt * 45f, 0f, 1f);
+        }
+        else
+        {
+            isTouchDown = false;
+        }
+        bool keyed = false;
+        if (Input.GetKey(Key.Left)) { laneTime -= dt * swipeSpeed; keyed = true; }
+        if (Input.GetKey(Key.Right)) { laneTime += dt * swipeSpeed; keyed = true; }
+        if (keyed) laneTime = Math.Clamp(laneTime, -roadWith, roadWith); // the keys are a main control here
+        h.LocalPosition = new Vector3(laneTime, headY, h.LocalPosition.Z);
+        jumpTime += dt;
+        if (jumpTime > jumpTotalTime)
+        {
+            jumpTime = jumpTotalTime;
+            jumping = false;
+        }
+        if (Input.GetKeyDown(Key.Space)) Jump();
+        headY = startVelocity * jumpTime - 0.5f * gravity * jumpTime * jumpTime;
+    }
+
+    /// <summary>Starts a jump unless one is in progress.</summary>
+    public void Jump()
+    {
+        if (jumping) return;
+        jumping = true;
+        jumpTotalTime = 2f * startVelocity / gravity;
+        jumpTime = 0f;
+        SoundManager.Instance?.PlaySFX("DM-CGS-47", 0.6f);
+    }
+
+    // ------------------------------------------------------------ per frame
+
+    /// <summary>Trail, chain placement and the touch test; called every frame of the run.</summary>
+    public void DoFrame()
+    {
+        if (!SnakeEnable) return;
+        Move();
+        var h = Head;
+        origin0 = h.TransformPoint(new Vector3(0, radius, 0));
+        origin1 = h.TransformPoint(new Vector3(0, 0.7f, 0));
+        forward = h.Forward;
+        int count = Host.Current.Physics.OverlapCapsuleNonAlloc(origin0, origin1, radius, hitElement, layerMask);
+        HitObstacle = (Time.RealtimeSinceStartup - hitObstacleTime) < bodyDistance * Run.Speed * Time.SmoothDeltaTime * 2.5f;
+        if (count > 0)
+        {
+            hit = hitElement[0];
+            var hitNode = hit.Node;
+            if (hitNode.Layer == GameConstanst.Element)
+            {
+                var element = hitNode.GetComponentInParent<Element>();
+                if (element != null)
+                {
+                    element.OnHit(bodyParts.Count > 0 ? bodyParts[0].Node : LeaderBaby.Node);
+                }
+                else
+                {
+                    Log.Error("Not is element");
+                }
+            }
+            for (int i = 0; i < count; i++) hitElement[i] = null!;
+        }
+        if (Input.GetKeyDown(Key.A)) Increase(true);
+        if (Input.GetKeyDown(Key.R)) Decrease();
+    }
+
+    /// <summary>Records the trail at the head and places every baby on it.</summary>
+    public void Move()
+    {
+        if (positions.Count == 0) return;
+        var level = Run.Level;
+        var part = level?.CurrentPart;
+        inAirLine = part != null && part.IsAirLine;
+        var h = Head;
+        var headPos = h.Position;
+        float f = Vector3.Distance(headPos, positions[0]);
+        if (f > bodyDistance)
+        {
+            var delta = headPos - positions[0];
+            float len = delta.Length();
+            runDirection = len < 0.00001f ? Vector3.Zero : delta / len;
+            positions.Insert(0, positions[0] + runDirection * bodyDistance);
+            positions.RemoveAt(positions.Count - 1);
+            f -= bodyDistance;
+        }
+        if (bodyParts.Count == 0) h.LocalRotation = Quaternion.Identity;
+        else h.Rotation = MathUtil.LookRotation(headPos - bodyParts[0].Node.Position, Vector3.UnitY);
+
+        float share = Math.Clamp(f / bodyDistance, 0f, 1f);
+        for (int i = 0; i < bodyParts.Count; i++)
+        {
+            var baby = bodyParts[i];
+            var pos = positions[i + 1] + (positions[i] - positions[i + 1]) * share;
+            baby.Node.Position = pos;
+            float ground;
+            if (inAirLine || part == null)
+            {
+                ground = GameConstanst.FlyHeight;
+            }
+            else
+            {
+                float t = part.Length > 0f ? Math.Clamp((level!.TravelDistance - bodyDistance * (i + 1)) / part.Length, 0f, 1f) : 0f;
+                var coursePoint = part.GetPointAtTime(t);
+                var up = Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(t));
+                float ul = up.Length();
+                ground = ul < 0.00001f ? 0f : MathF.Abs(Vector3.Dot(pos - coursePoint, up / ul));
+            }
+            baby.UpdateGroundDistance(ground);
+        }
+        for (int i = 0; i < bodyParts.Count; i++)
+        {
+            var n = bodyParts[i].Node;
+            if (i == bodyParts.Count - 1) n.Rotation = h.Rotation;
+            else n.Rotation = MathUtil.LookRotation(n.Position - bodyParts[i + 1].Node.Position, Vector3.UnitY);
+        }
+        LeaderBaby.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : h.LocalPosition.Y);
+        if (amountText != null && mainCamera != null) amountText.Node.Rotation = mainCamera.Node.Rotation;
+    }
+
+    public void MoveTo(Vector3 target) => Node.Position = target;
+
+    /// <summary>Switches the leader and then every chain baby, in order.</summary>
+    public void SwitchAnimation(BabyTrigger trigger)
+    {
+        body?.SwitchAnimation(trigger);
+        for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SwitchAnimation(trigger);
+    }
+
+    /// <summary>Clears the recent-hit grace window.</summary>
+    public void ForceFlow()
+    {
+        hitObstacleTime = 0f;
+        HitObstacle = false;
+    }
+
+    // ------------------------------------------------------------ growth and loss
+
+    /// <summary>Adds one baby at the tail; with <paramref name="bounce"/> the chain pops and the effect plays.</summary>
+    public void Increase(bool bounce)
+    {
+        var leader = LeaderBaby;
+        var copy = Node.Instantiate(leader.Node, positions[^1], Quaternion.Identity, Node.Parent);
+        var baby = copy.GetComponent<Baby>()!;
+        baby.Init();
+        bodyParts.Add(baby);
+        copy.Position = Head.TransformPoint(new Vector3(0, 0, -bodyDistance * bodyParts.Count));
+        positions.Add(copy.Position);
+        copy.Name = "Body " + positions.Count.ToString(CultureInfo.InvariantCulture);
+        ShowCount(positions.Count);
+        if (bounce)
+        {
+            StartRoutine(CRScaleAllBodies());
+            IncreaseAnimation();
+        }
+    }
+
+    private IEnumerator CRScaleAllBodies()
+    {
+        for (int i = 0; i < bodyParts.Count; i++)
+        {
+            bodyParts[i].Scale(bodyPartScaleFactor, PopHalfTime);
+            yield return PopGap;
+        }
+    }
+
+    /// <summary>An obstacle takes the baby behind the first one (or the only one); an empty chain loses the run.</summary>
+    public Node? Decrease()
+    {
+        DecreaseAnimation();
+        Run.SpeedDown();
+        if (bodyParts.Count == 0)
+        {
+            Run.Lose();
+            return null;
+        }
+        var h = Head;
+        var level = Run.Level;
+        if (bodyParts.Count == 1)
+        {
+            var only = bodyParts[0];
+            only.Node.Position = h.Position;
+            only.Explode(false);
+            level?.ThrowBack(bodyDistance);
+            bodyParts.RemoveAt(0);
+            positions.RemoveAt(positions.Count - 1);
+            Move();
+            hitObstacleTime = Time.RealtimeSinceStartup;
+            ShowCount(1);
+            var burst = SpawnExplosion(h.Position);
+            // returned like the other path, so the surviving pool does not grow with every loss
+            if (burst != null) CoolPool.Instance?.Despawn(EXPLODE_BABY_TAG, burst, ExplosionLifetime);
+            return only.Node;
+        }
+        var taken = bodyParts[1];
+        var firstPos = bodyParts[0].Node.Position;
+        taken.Node.Position = h.Position;
+        taken.Explode(false);
+        level?.ThrowBack(bodyDistance);
+        positions[0] = positions[1];
+        h.Position = firstPos;
+        var explosion = SpawnExplosion(h.Position + forward * bodyDistance + h.Up);
+        bodyParts.Remove(taken);
+        positions.RemoveAt(1);
+        Move();
+        h.Rotation = MathUtil.LookRotation(h.Position - bodyParts[0].Node.Position, Vector3.UnitY);
+        hitObstacleTime = Time.RealtimeSinceStartup;
+        ShowCount(positions.Count);
+        if (explosion != null) CoolPool.Instance?.Despawn(EXPLODE_BABY_TAG, explosion, ExplosionLifetime);
+        return taken.Node;
+    }
+
+    /// <summary>Removes the tail baby and leaves it standing; an empty chain loses the run.</summary>
+    public Node? DecreaseLast()
+    {
+        DecreaseAnimation();
+        if (bodyParts.Count == 0)
+        {
+            Run.Lose();
+            return null;
+        }
+        var tail = bodyParts[^1];
+        bodyParts.RemoveAt(bodyParts.Count - 1);
+        positions.RemoveAt(positions.Count - 1);
+        ShowCount(positions.Count);
+        var h = Head;
+        var burst = SpawnExplosion(h.Position + forward * bodyDistance + h.Up);
+        if (burst != null) CoolPool.Instance?.Despawn(EXPLODE_BABY_TAG, burst, ExplosionLifetime);
+        tail.Node.Position = positions[0];
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "decrease func - babies - {0},position - {1}", bodyParts.Count, positions.Count));
+        return tail.Node;
+    }
+
+    /// <summary>Releases the front baby from the chain (finish lanes).</summary>
+    public void FreeFirst()
+    {
+        if (bodyParts.Count > 0)
+        {
+            freeBabies.Add(bodyParts[0]);
+            bodyParts.RemoveAt(0);
+        }
+        if (positions.Count > 0)
+        {
+            positions.RemoveAt(positions.Count - 1);
+            ShowCount(positions.Count);
+        }
+    }
+
+    /// <summary>Re-applies the current skin to the leader and re-tints the pooled explosions.</summary>
+    public void RefreshCharParticle()
+    {
+        LeaderBaby.RefreshModel();
+        var pool = CoolPool.Instance?.GetPool(EXPLODE_BABY_TAG);
+        if (pool == null) return;
+        var skin = Profile.Instance?.CurrentSkin ?? PlayerSkin.Bandit;
+        var colour = skin != PlayerSkin.Bandit ? LeaderBaby.Model?.MainColor ?? Color.White : new Color(0.32f, 0.29f, 0.30f, 1f);
+        foreach (var go in pool) TintExplosion(go, colour);
+    }
+
+    private static void TintExplosion(Node? fx, Color colour)
+    {
+        if (fx == null) return;
+        var own = fx.GetComponent<ParticleBurst>();
+        if (own != null) own.startColor = colour;
+        if (fx.ChildCount > 0)
+        {
+            var child = fx.GetChild(0).GetComponent<ParticleBurst>();
+            if (child != null) child.startColor = colour;
+        }
+    }
+
+    private Node? SpawnExplosion(Vector3 at)
+    {
+        var go = CoolPool.Instance?.Spawn(EXPLODE_BABY_TAG);
+        if (go == null) return null;
+        go.Position = at;
+        return go;
+    }
+
+    private void IncreaseAnimation() => HeadEffect(INCREASE_ANIMATION_TAG, "DM-CGS-21", 0.3f);
+
+    private void DecreaseAnimation() => HeadEffect(DECREASE_ANIMATION_TAG, "DM-CGS-01", 0.5f);
+
+    private void HeadEffect(string tag, string sound, float volume)
+    {
+        var pool = CoolPool.Instance;
+        var go = pool?.Spawn(tag);
+        if (go != null)
+        {
+            go.SetActive(true);
+            go.SetParent(Head, false);
+            go.LocalPosition = new Vector3(0, EffectLift, 0);
+            pool!.Despawn(tag, go, EffectLifetime);
+        }
+        SoundManager.Instance?.PlaySFX(sound, volume);
+        Haptics.Light();
+    }
+
+    private void ShowCount(int n)
+    {
+        if (amountText == null) return;
+        if ((uint)n < (uint)countTexts.Length) amountText.Text = countTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        else amountText.Text = n.ToString(CultureInfo.InvariantCulture);
+    }
+}
