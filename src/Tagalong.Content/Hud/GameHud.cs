@@ -40,17 +40,28 @@ public sealed class GameHud
         KeyGroup = keys;
     }
 
+    /// <summary>Builds the HUD and answers the parts the run controller drives.</summary>
+    public static (UiRect? Arrow, UiText? LevelText, UiGroup? Keys) BuildForRun(Node parent)
+    {
+        var hud = Build(parent);
+        return (hud.ProgressArrow, hud.LevelText, hud.KeyGroup);
+    }
+
     public Node Root { get; }
     public Node ProgressBar { get; }
     public UiRect ProgressArrow { get; }
     public UiText LevelText { get; }
     public UiGroup KeyGroup { get; }
 
-    /// <summary>Builds the HUD under <paramref name="parent"/>, or as a template when it is null.</summary>
+    /// <summary>
+    /// Builds the HUD under <paramref name="parent"/>, or as a template when it is null. The HUD brings its
+    /// own canvas unless the parent already lies inside one.
+    /// </summary>
     public static GameHud Build(Node? parent)
     {
         var root = parent == null ? Node.CreateTemplate(RootName) : new Node(RootName, parent);
-        root.AddComponent<UiCanvas>();
+        if (parent?.GetComponentInParent<UiCanvas>(true) == null) root.AddComponent<UiCanvas>();
+        else root.AddComponent<UiRect>().Stretch();
         var level = LevelLabel(root);
         var (bar, arrow) = Progress(root);
         var keys = KeyCounter(root);

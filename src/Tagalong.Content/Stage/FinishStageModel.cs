@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using Tagalong.Game;
 using static Tagalong.Content.SceneryPalette;
 
 namespace Tagalong.Content;
@@ -14,6 +15,7 @@ namespace Tagalong.Content;
 /// <item>"FinishCamera": a <see cref="Camera"/>, disabled, in front of and above the stage looking at it;</item>
 /// <item>"XText": a <see cref="TextMesh"/> above the stage showing the multiplier ("X1").</item>
 /// </list>
+/// The root carries the game's <see cref="FinishStage"/> wired to those parts.
 /// The rest ("Podium", "Walkway", "Steps", "Pole*", "Bunting") is decoration. A walkway runs back from
 /// the podium along -z so a chain that settles behind the runner still stands on the stage.
 /// </summary>
@@ -51,9 +53,10 @@ public static class FinishStageModel
         Walkway(root);
         Steps(root);
         Poles(root);
-        Points(root);
-        FinishCamera(root);
-        MultiplierText(root);
+        var stage = root.AddComponent<FinishStage>();
+        stage.babyPoints = Points(root);
+        stage.finishCamera = FinishCamera(root);
+        stage.xText = MultiplierText(root);
         return root;
     }
 
@@ -122,8 +125,9 @@ public static class FinishStageModel
     }
 
     /// <summary>Points on an arc round the centre, alternating left and right outward from straight behind.</summary>
-    private static void Points(Node root)
+    private static Node[] Points(Node root)
     {
+        var points = new Node[PointCount];
         for (int i = 0; i < PointCount; i++)
         {
             int pair = i / 2;
@@ -131,11 +135,12 @@ public static class FinishStageModel
             float step = ArcDegrees / (PointCount / 2 - 0.5f);
             float a = side * (step * 0.5f + pair * step) * MathUtil.Deg2Rad;
             var at = new Vector3(MathF.Sin(a) * PointRadius, 0, -MathF.Cos(a) * PointRadius);
-            new Node(PointName(i), root) { LocalPosition = at };
+            points[i] = new Node(PointName(i), root) { LocalPosition = at };
         }
+        return points;
     }
 
-    private static void FinishCamera(Node root)
+    private static Camera FinishCamera(Node root)
     {
         var node = new Node(CameraName, root) { LocalPosition = new Vector3(0, 7.5f, 13f) };
         node.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.2f, -1f) - node.LocalPosition);
@@ -143,9 +148,10 @@ public static class FinishStageModel
         camera.fieldOfView = 55f;
         camera.depth = 1;
         camera.Enabled = false;
+        return camera;
     }
 
-    private static void MultiplierText(Node root)
+    private static TextMesh MultiplierText(Node root)
     {
         var node = new Node(TextName, root) { LocalPosition = new Vector3(0, 6.2f, -3f) };
         var text = node.AddComponent<TextMesh>();
@@ -154,5 +160,6 @@ public static class FinishStageModel
         text.characterSize = 3f;
         text.anchor = TextAnchor.MiddleCenter;
         text.outline = true;
+        return text;
     }
 }

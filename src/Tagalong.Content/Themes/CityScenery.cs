@@ -15,7 +15,7 @@ internal static class CityScenery
         float BandHeight, float RoofChance, float SpireChance);
 
     /// <summary>Mid-rise blocks with flat roofs and roof boxes.</summary>
-    public static readonly Style Day = new(-1f, 14f, 4f, 7f, 0.7f, 0.35f, 0f);
+    public static readonly Style Day = new(-2f, 10f, 4f, 7f, 0.7f, 0.35f, 0f);
 
     /// <summary>Slimmer, taller towers with glowing bands and spires.</summary>
     public static readonly Style Dusk = new(3f, 22f, 3.5f, 5.5f, 0.45f, 0.12f, 0.3f);
@@ -74,13 +74,19 @@ internal static class CityScenery
         float height = top + BaseDepth;
         b.Piece("Body", Primitives.Cube, body, group, new Vector3(0, top - height * 0.5f, 0), new Vector3(w, height, d));
 
-        // bands wrap all four faces, a little proud of the walls
-        float y = top - 1.6f;
-        for (int i = 0; i < bands && y > -6f; i++)
+        // bands wrap all four faces, a little proud of the walls, somewhere between road level and the top
+        float low = -3f, high = top - 1.2f;
+        if (high > low)
         {
-            b.Piece("Windows", Primitives.Cube, b.Look.Accent.Pick(b.Random), group, new Vector3(0, y, 0),
-                new Vector3(w + 0.12f, style.BandHeight, d + 0.12f));
-            y -= b.Range(2.4f, 3.4f);
+            float y = b.Range(low, high);
+            for (int i = 0; i < bands; i++)
+            {
+                b.Piece("Windows", Primitives.Cube, b.Look.Accent.Pick(b.Random), group, new Vector3(0, y, 0),
+                    new Vector3(w + 0.12f, style.BandHeight, d + 0.12f));
+                float step = b.Range(2.4f, 3.4f);
+                y = y - step >= low ? y - step : y + step;
+                if (y > high) break;
+            }
         }
 
         if (b.Chance(style.SpireChance))

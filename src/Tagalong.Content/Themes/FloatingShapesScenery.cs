@@ -13,10 +13,10 @@ internal static class FloatingShapesScenery
             float s = b.Range(0f, 3f);
             while (true)
             {
-                float size = b.Range(1.2f, 4.2f);
+                float size = b.Range(1.5f, 5f);
                 if (s + size > b.Road.Length) break;
                 Shape(b, s + size * 0.5f, side, size);
-                s += size + b.Range(1.8f, 3.6f);
+                s += size + b.Range(1f, 2.6f);
             }
         }
     }
@@ -33,8 +33,8 @@ internal static class FloatingShapesScenery
         };
         // a circle round the footprint whatever the turn: half the box's diagonal
         float radius = 0.5f * scale.Length();
-        if (!b.TrySpot(s, side, radius, b.Range(0f, 16f), out var centre, out _)) return;
-        centre.Y += b.Range(-9f, 13f);
+        if (!b.TrySpot(s, side, radius, b.Range(0f, 14f), out var centre, out _)) return;
+        centre.Y += b.Range(-6f, 9f);
         var mesh = kind switch
         {
             0 => Primitives.Sphere,

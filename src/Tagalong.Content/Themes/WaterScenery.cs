@@ -18,14 +18,14 @@ internal static class WaterScenery
         for (int side = -1; side <= 1; side += 2)
         {
             for (float s = b.Range(0f, 4f); s + 2f < b.Road.Length; s += b.Range(5f, 9f)) Rock(b, s, side, water);
-            for (float s = b.Range(2f, 8f); s + 1f < b.Road.Length; s += b.Range(10f, 14f)) Buoy(b, s, side, water);
+            for (float s = b.Range(2f, 8f); s + 1f < b.Road.Length; s += b.Range(14f, 22f)) Buoy(b, s, side, water);
             for (float s = b.Range(4f, 20f); s + 8f < b.Road.Length; s += b.Range(25f, 40f)) Island(b, s, side, water);
         }
     }
 
     private static void Rock(SceneryBuilder b, float s, int side, float water)
     {
-        var size = new Vector3(b.Range(1.2f, 3.5f), b.Range(0.8f, 2.2f), b.Range(1.2f, 3.5f));
+        var size = new Vector3(b.Range(1.5f, 4.5f), b.Range(1f, 2.6f), b.Range(1.5f, 4.5f));
         float radius = 0.5f * size.Length();
         if (!b.TrySpot(s, side, radius, b.Range(0f, 18f), out var centre, out _)) return;
         var material = b.Look.Detail[b.Chance(0.5f) ? RockA : RockB];
@@ -37,8 +37,8 @@ internal static class WaterScenery
     {
         if (!b.TrySpot(s, side, 0.7f, b.Range(0f, 3f), out var centre, out _)) return;
         var group = b.Group("Buoy", new Vector3(centre.X, water, centre.Z), Quaternion.Identity);
-        b.Piece("Float", Primitives.Cylinder, b.Look.Accent[b.Chance(0.7f) ? 0 : 2], group, new Vector3(0, 0.35f, 0), new Vector3(0.9f, 1.1f, 0.9f));
-        b.Piece("Top", Primitives.Sphere, b.Look.Accent[1], group, new Vector3(0, 1.1f, 0), new Vector3(0.5f));
+        b.Piece("Float", Primitives.Cylinder, b.Look.Accent[b.Chance(0.7f) ? 0 : 2], group, new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.8f, 0.7f));
+        b.Piece("Top", Primitives.Sphere, b.Look.Accent[1], group, new Vector3(0, 0.85f, 0), new Vector3(0.4f));
     }
 
     private static void Island(SceneryBuilder b, float s, int side, float water)

@@ -40,6 +40,13 @@ public class FinishStageModelTests
         Assert.Equal("X1", text.Text);
         Assert.True(text.Node.LocalPosition.Y > 3f);
 
+        // the copy's stage component points at the copy's own parts
+        var wired = stage.GetComponent<FinishStage>()!;
+        Assert.Same(camera, wired.FinishCamera);
+        Assert.Same(text, wired.XText);
+        Assert.Equal(FinishStageModel.PointCount, wired.BabyPoints.Length);
+        for (int i = 0; i < wired.BabyPoints.Length; i++) Assert.Same(stage.Find(FinishStageModel.PointName(i)), wired.BabyPoints[i]);
+
         // the camera frames the centre, every point and the text, wherever the stage is put
         stage.SetPose(new Vector3(40, -10, 75), MathUtil.FromEuler(0, 60, 0));
         float w = t.Host.Screen.Width, h = t.Host.Screen.Height;

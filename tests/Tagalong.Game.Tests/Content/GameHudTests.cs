@@ -8,14 +8,21 @@ namespace Tagalong.Game.Tests.Content;
 public class GameHudTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 1024)]
-    public void Marker_travels_610_units_inside_its_bar_and_the_hud_stays_at_the_top(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 1024, true)]
+    public void Marker_travels_610_units_inside_its_bar_and_the_hud_stays_at_the_top(int width, int height, bool underCanvas)
     {
         using var t = new GameTestHost();
         t.Host.Screen.Width = width;
         t.Host.Screen.Height = height;
-        var hud = GameHud.Build(new Node("Scene"));
+        var parent = new Node("Scene");
+        if (underCanvas)
+        {
+            parent.AddComponent<UiCanvas>();
+            parent.AddComponent<UiRect>().Stretch();
+        }
+        var hud = GameHud.Build(parent);
+        Assert.Single(parent.GetComponentsInChildren<UiCanvas>());
         var arrow = hud.ProgressArrow;
         Assert.Same(hud.ProgressBar, arrow.Node.Parent);
         Assert.Equal(GameHud.ProgressBarName, hud.ProgressBar.Name);
@@ -39,6 +46,7 @@ public class GameHudTests
 
         foreach (var rect in hud.Root.GetComponentsInChildren<UiRect>(true))
         {
+            if (rect.Node == hud.Root) continue; // spans its canvas
             var r = rect.GetCanvasRect();
             Assert.True(r.X >= 0 && r.Right <= UiCanvas.ReferenceWidth && r.Y >= 0 && r.Bottom <= 400f,
                 $"{rect.Node.Path} at {r} leaves the top of the screen");
