@@ -63,7 +63,8 @@ public static class FinishStageModel
     private static void Podium(Node root)
     {
         float d = PodiumRadius * 2f;
-        Primitives.Create("Podium", Primitives.Cylinder, Top, root, new Vector3(0, -0.6f, 0), new Vector3(d, 1.2f, d));
+        Primitives.Create("Podium", Primitives.Cylinder, Top, root, new Vector3(0, -0.15f, 0), new Vector3(d, 0.3f, d));
+        Primitives.Create("PodiumBand", Primitives.Cylinder, Rim, root, new Vector3(0, -0.75f, 0), new Vector3(d - 0.1f, 0.9f, d - 0.1f));
         Primitives.Create("PodiumRim", Primitives.Cylinder, Rim, root, new Vector3(0, -1.45f, 0), new Vector3(d + 0.6f, 0.5f, d + 0.6f));
         Primitives.Create("PodiumBase", Primitives.Cylinder, Base, root, new Vector3(0, -3f, 0), new Vector3(d + 1.6f, 2.6f, d + 1.6f));
     }
@@ -142,10 +143,10 @@ public static class FinishStageModel
 
     private static Camera FinishCamera(Node root)
     {
-        var node = new Node(CameraName, root) { LocalPosition = new Vector3(0, 7.5f, 13f) };
-        node.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.2f, -1f) - node.LocalPosition);
+        var node = new Node(CameraName, root) { LocalPosition = new Vector3(0, 9f, 16.5f) };
+        node.LocalRotation = MathUtil.LookRotation(new Vector3(0, 1.5f, -2f) - node.LocalPosition);
         var camera = node.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
+        camera.fieldOfView = 50f;
         camera.depth = 1;
         camera.Enabled = false;
         return camera;
