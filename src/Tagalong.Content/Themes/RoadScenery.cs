@@ -40,7 +40,9 @@ public sealed class RoadScenery : Component
             Host.Current.Log.Warning($"RoadScenery on '{Node.Path}' has no GroupPath: no scenery built");
             return null;
         }
-        road.CalculateEvenlySpacedPoints();
+        // a built road keeps its samples: sampling again would drop the normals its direction query needs
+        bool sampled = road.evenlySpacedPoints.Count >= 2 && road.normals.Count == road.evenlySpacedPoints.Count;
+        if (!sampled) road.CalculateEvenlySpacedPoints();
         if (road.evenlySpacedPoints.Count < 2)
         {
             Host.Current.Log.Warning($"RoadScenery on '{Node.Path}': the road has fewer than two sampled points: no scenery built");

@@ -25,6 +25,8 @@ public class ThemeDresserTests
         for (int i = 0; i < parts.Length; i++)
         {
             Assert.Same(look.RoadSides, parts[i].Node.GetComponent<MeshRenderer>()!.MaterialFor(1));
+            var road = (GroupPath)parts[i];
+            Assert.Equal(road.evenlySpacedPoints.Count, road.normals.Count); // the road is left as built
             var env = parts[i].Node.GetComponent<RoadScenery>()!.Environment!;
             Assert.Equal(i < 2, env.Node.ActiveInHierarchy);
             for (int k = 0; k < env.themes.Length; k++)
