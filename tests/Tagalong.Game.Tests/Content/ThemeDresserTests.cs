@@ -35,4 +35,20 @@ public class ThemeDresserTests
             }
         }
     }
+
+    [Fact]
+    public void The_launched_game_scene_is_dressed_and_wires_the_stage_and_the_hud()
+    {
+        using var t = new GameTestHost();
+        GameLauncher.Install(t.Host);
+        GameLauncher.Start(t.Host, new LaunchOptions());
+        t.Frames(2);
+        var run = Gameplay.Instance!;
+        Assert.Equal(ThemeLook.For(run.Level!.theme).SkyColor, t.Host.Render.SkyColor);
+        Assert.Equal(FinishStageModel.PointCount, run.FinishStage!.BabyPoints.Length);
+        Assert.False(run.FinishStage.Node.ActiveSelf); // hidden until the landing
+        Assert.Equal(GameHud.ProgressArrowName, run.progressArrow!.Node.Name);
+        Assert.Equal("1", run.levelProgressText!.Text);
+        Assert.Equal(GameHud.KeyGroupName, run.keyGroup!.Node.Name);
+    }
 }
