@@ -28,7 +28,8 @@ public static class GameLauncher
         GameContent.AttachResources(host);
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
-        host.Scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay), _ => GameplayScene.Build(DefaultParts()));
+        host.Scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay),
+            _ => GameplayScene.Build(DefaultParts()).Node.AddComponent<ThemeDresser>());
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
     }
 
@@ -39,6 +40,8 @@ public static class GameLauncher
         ExplosionEffect = ElementModels.BabyExplosion,
         GrowEffect = ElementModels.GrowEffect,
         ShrinkEffect = ElementModels.ShrinkEffect,
+        FinishStage = FinishStageModel.Build,
+        Hud = GameHud.BuildForRun,
     };
 
     /// <summary>Opens the first scene right away (the front-end then runs frames).</summary>
