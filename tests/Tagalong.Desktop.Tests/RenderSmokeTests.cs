@@ -37,17 +37,41 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.True(ok, $"{what}: expected about {want}, found {got}");
     }
 
-    /// <summary>Where the showcase puts things on a 540x960 screen, from the engine's own camera.</summary>
-    private static (Vector2 FarRoad, Vector2 Pillar, Vector2 GateText) ExpectedPlaces()
+    private sealed record Places(Vector2 FarRoad, Vector2 Pillar, Vector2 GateText, RectF Play, RectF Title, RectF Progress, RectF Group);
+
+    /// <summary>Where the showcase puts things on a 540x960 screen, from the engine's own camera and UI layout.</summary>
+    private static Places ExpectedPlaces()
     {
         using var t = new TempHost();
         t.Host.Screen.Width = W;
         t.Host.Screen.Height = H;
         ShowcaseScene.Build(t.Host, ShowcaseScene.NormalSize);
+        t.Host.Tick(1f / 60f);
         var cam = Camera.Main!;
         Vector2 At(Vector3 p) { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }
         var label = t.Host.Scenes.ActiveScene.Roots.Select(r => r.FindDeep("Gate Label")).First(n => n != null)!;
-        return (At(ShowcaseScene.FarRoadPoint), At(ShowcaseScene.PillarPosition), At(label.Position));
+
+        var items = new List<UiDrawItem>();
+        t.Host.Ui.CollectDrawList(items);
+        static bool Same(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A) < 0.01f;
+        var play = items.Single(i => i.Kind == UiDrawKind.Rect && Same(i.Color, ShowcaseUi.PlayColor)).Rect;
+        var title = items.Single(i => i.Kind == UiDrawKind.Text && i.Text == ShowcaseUi.Title).Rect;
+        var progress = items.Single(i => i.Kind == UiDrawKind.Rect && i.Fill == FillMethod.Horizontal).Rect;
+        var group = items.Single(i => i.Kind == UiDrawKind.Rect && Same(i.Color, ShowcaseUi.GroupPanelColor.WithAlpha(ShowcaseUi.GroupAlpha))).Rect;
+        return new Places(At(ShowcaseScene.FarRoadPoint), At(ShowcaseScene.PillarPosition), At(label.Position), play, title, progress, group);
+    }
+
+    private static (int Light, int Dark) CountLightAndDark(PngImage img, RectF r, int darkSum = 150)
+    {
+        int light = 0, dark = 0;
+        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
+            for (int x = (int)r.X; x < (int)r.Right; x++)
+            {
+                var p = img[Math.Clamp(x, 0, W - 1), Math.Clamp(y, 0, H - 1)];
+                if (p.R > 225 && p.G > 225 && p.B > 225) light++;
+                if (p.R + p.G + p.B < darkSum) dark++;
+            }
+        return (light, dark);
     }
 
     [DisplayFact]
@@ -95,14 +119,24 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.True(pillar.R > 110 && pillar.R > pillar.G + 60 && pillar.R > pillar.B + 60, $"pillar not red at {places.Pillar}: {pillar}");
 
         // the 3D text: white letters with a dark outline around the gate label
-        int white = 0, dark = 0;
-        for (int y = (int)places.GateText.Y - 30; y <= places.GateText.Y + 30; y++)
-            for (int x = (int)places.GateText.X - 45; x <= places.GateText.X + 45; x++)
-            {
-                var p = img[Math.Clamp(x, 0, W - 1), Math.Clamp(y, 0, H - 1)];
-                if (p.R > 230 && p.G > 230 && p.B > 230) white++;
-                if (p.R + p.G + p.B < 150) dark++;
-            }
-        Assert.True(white > 40 && dark > 20, $"no outlined 3D text near {places.GateText}: {white} white, {dark} dark pixels");
+        var text3d = CountLightAndDark(img, new RectF(places.GateText.X - 45, places.GateText.Y - 30, 90, 60));
+        Assert.True(text3d.Light > 40 && text3d.Dark > 20, $"no outlined 3D text near {places.GateText}: {text3d}");
+
+        // UI: the play button's own colour beside its label
+        var play = places.Play;
+        Near(Patch(img, new Vector2(play.Right - play.Width * 0.1f, play.Center.Y)), Bytes(ShowcaseUi.PlayColor), 14, "play button");
+
+        // UI text: white letters on the dark, slightly see-through top bar
+        var title = CountLightAndDark(img, places.Title, darkSum: 240);
+        Assert.True(title.Light > 150 && title.Dark > 150, $"title text not drawn in {places.Title}: {title}");
+
+        // fill amount: filled up to 65 %, the background after it
+        var bar = places.Progress;
+        Near(Patch(img, new Vector2(bar.X + bar.Width * 0.3f, bar.Center.Y), 2), Bytes(ShowcaseUi.ProgressColor), 16, "progress fill");
+        Near(Patch(img, new Vector2(bar.X + bar.Width * 0.85f, bar.Center.Y), 2), Bytes(ShowcaseUi.ProgressBackColor), 16, "progress background");
+
+        // group opacity: the white settings panel shows half over the sky
+        var half = Color.Lerp(ShowcaseScene.SkyColor, ShowcaseUi.GroupPanelColor, ShowcaseUi.GroupAlpha);
+        Near(Patch(img, new Vector2(places.Group.Center.X, places.Group.Y + places.Group.Height * 0.2f), 2), Bytes(half), 18, "half-transparent group");
     }
 }

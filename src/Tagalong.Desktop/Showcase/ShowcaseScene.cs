@@ -9,7 +9,7 @@ public readonly record struct ShowcaseSize(int RoadPoints, int Figures);
 /// <summary>
 /// A scene built from primitives that uses everything the renderer draws: a long road slab with several
 /// sub-meshes fading into fog, figures, a transparent gate, an unlit gem, a 3D text, a looping particle
-/// burst, and the UI. It is the first scene the window shows and the render test's fixture.
+/// burst, and the UI (see <see cref="ShowcaseUi"/>). It is the render tests' fixture.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -91,6 +91,7 @@ public static class ShowcaseScene
         burst.startColor = new Color(1f, 0.85f, 0.2f);
 
         BuildFigures(world, size.Figures);
+        ShowcaseUi.Build();
     }
 
     private static void BuildGate(Node parent, Vector3 at)
