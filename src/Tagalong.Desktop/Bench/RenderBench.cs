@@ -75,6 +75,15 @@ public static unsafe class RenderBench
             FormattableString.Invariant($"bench-result ours_ms={oursMed:0.000} bare_ms={bareMed:0.000} bytes_per_frame={allocated / (double)(Rounds * FramesPerRound):0.#}"),
         };
         foreach (var l in lines) log.Info(l);
+
+        if (session.Options.Screenshot is { } shot)
+        {
+            host.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(host, map);
+            new Screenshots(host.Storage, log).WriteNow(shot);
+            Raylib.EndDrawing();
+        }
         return 0;
     }
 
