@@ -60,6 +60,8 @@ public static class WindowRunner
             Raylib.CloseWindow();
             return 2;
         }
+        var nudge = new HapticNudge();
+        nudge.Attach();
         var focus = new FocusTracker(host);
         var timer = new FrameTimer();
         int frames = 0;
@@ -95,6 +97,7 @@ public static class WindowRunner
             frames++;
             bool last = options.Frames is int limit && frames >= limit;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            renderer.Scene.CameraNudge = nudge.Offset(host.Time.UnscaledTime);
             Raylib.BeginDrawing();
             renderer.Draw(host, map);
             if (last && options.Screenshot != null) screenshots.WriteNow(options.Screenshot);

@@ -60,6 +60,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public List<TextMesh> Texts => texts;
 
     public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>Offset of the view in the camera's own frame (the haptic nudge).</summary>
+    public Vector3 CameraNudge { get; set; }
     public float FocalPixels { get; private set; }
 
     /// <summary>The camera that decides the view: the enabled one with the highest depth.</summary>
@@ -70,8 +73,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.BeginFrame();
         var node = cam.Node;
-        camPos = node.Position;
         var rot = node.Rotation;
+        camPos = node.Position + Vector3.Transform(CameraNudge, rot);
         camForward = Vector3.Transform(Vector3.UnitZ, rot);
         cullingMask = cam.cullingMask;
         float aspect = pixelWidth / (float)Math.Max(1, pixelHeight);
