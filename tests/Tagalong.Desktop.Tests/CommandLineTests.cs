@@ -26,6 +26,7 @@ public class CommandLineTests
         {
             "--data-dir", "save", "--seed", "-42", "--size=720x1280", "--fullscreen", "--frames", "30",
             "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version", "--autoplay", "--debug", "--scene", "Showcase",
+            "--chain", "60",
         }, Base);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -38,6 +39,7 @@ public class CommandLineTests
         Assert.Equal("/fonts/a.ttf", o.Font);
         Assert.True(o.Version && o.Autoplay && o.Debug);
         Assert.Equal("Showcase", o.Scene);
+        Assert.Equal(60, o.Chain);
     }
 
     [Theory]
@@ -52,6 +54,8 @@ public class CommandLineTests
     [InlineData("--frames -5", false)]
     [InlineData("--frames ten", false)]
     [InlineData("--frames --headless", false)]
+    [InlineData("--chain 0", false)]
+    [InlineData("--chain 501", false)]
     [InlineData("--seed 1.5", false)]
     [InlineData("--seed 99999999999", false)]
     [InlineData("--size 540", false)]

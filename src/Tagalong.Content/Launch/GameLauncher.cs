@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Show the developer overlay (frame time, next/previous level).</summary>
     public bool Debug { get; set; }
 
+    /// <summary>Start every run with this many babies instead of the level's own number.</summary>
+    public int? StartChain { get; set; }
+
     /// <summary>Open this registered scene instead of the game (for example <see cref="GameLauncher.SkinLineupScene"/>).</summary>
     public string? Scene { get; set; }
 }
@@ -21,6 +24,9 @@ public static class GameLauncher
 {
     public const string SkinLineupScene = "SkinLineup";
     public const int SkinLineupIndex = 10;
+    private static int startChain;
+
+    static GameLauncher() => Host.RegisterStaticReset(() => startChain = 0);
 
     /// <summary>Resources, code-built models and the scene list.</summary>
     public static void Install(Host host)
@@ -29,7 +35,7 @@ public static class GameLauncher
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
         host.Scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay),
-            _ => GameplayScene.Build(DefaultParts()).Node.AddComponent<ThemeDresser>());
+            _ => GameplayScene.Build(DefaultParts()).Node.AddComponent<ThemeDresser>().startChain = startChain);
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
     }
 
@@ -48,6 +54,7 @@ public static class GameLauncher
     public static void Start(Host host, LaunchOptions options)
     {
         GameDebug.ShowOverlay = options.Debug;
+        startChain = options.StartChain ?? 0;
         if (options.Scene != null)
         {
             int index = host.Scenes.IndexOf(options.Scene);
