@@ -35,7 +35,12 @@ public static class GameLauncher
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
         host.Scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay),
-            _ => GameplayScene.Build(DefaultParts()).Node.AddComponent<ThemeDresser>().startChain = startChain);
+            _ =>
+            {
+                var gameplay = GameplayScene.Build(DefaultParts());
+                gameplay.Node.AddComponent<ThemeDresser>().startChain = startChain;
+                GeneratorSetup.Attach(gameplay, host.Resources);
+            });
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
     }
 
