@@ -77,6 +77,7 @@ public static class GameLauncher
             var driver = new Node("Autoplay");
             driver.SurviveSceneLoads();
             driver.AddComponent<AutoStart>();
+            driver.AddComponent<AutoPilot>();
         }
     }
 }
