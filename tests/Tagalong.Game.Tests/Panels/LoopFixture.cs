@@ -82,5 +82,14 @@ internal sealed class LoopFixture : IDisposable
 
     public int Lines(LogLevel level, string text) => Log.Count(level, text);
 
+    /// <summary>Changes the local network's settings from now on.</summary>
+    public void AdNetworkSettings(string settings)
+    {
+        var network = (LocalAdNetwork)AdManager.Instance!.Network!;
+        var errors = new List<string>();
+        network.Settings = AdSettings.Parse(settings, errors);
+        if (errors.Count > 0) throw new Xunit.Sdk.XunitException(string.Join("; ", errors));
+    }
+
     public void Dispose() => T.Dispose();
 }
