@@ -32,7 +32,7 @@ public sealed class SplashScreen : Component
     {
         getFill = () => loadingbarImage != null ? loadingbarImage.FillAmount : 0f;
         setFill = SetFill;
-        allowActivation = () => { if (loading != null) loading.AllowActivation = true; };
+        allowActivation = FillDone;
     }
 
     protected override void OnStart()
@@ -54,6 +54,14 @@ public sealed class SplashScreen : Component
             else
                 app = appNow;
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>The first fill to finish lets the game scene in; the ones still running stop, so the bar ends full.</summary>
+    private void FillDone()
+    {
+        if (loadingbarImage != null) Tweens.Kill(loadingbarImage);
+        SetFill(1f);
+        if (loading != null) loading.AllowActivation = true;
     }
 
     /// <summary>Shows a fill (0 … 1) on the bar and as a whole percentage in the text.</summary>
