@@ -4,7 +4,7 @@ using Tagalong.Engine;
 namespace Tagalong.Game.Tests;
 
 /// <summary>
-/// The game's scenes registered as shipped, a short straight test level at every level number, and the
+/// The game's scenes and resources as shipped, a short straight test level at every level number, and the
 /// local ad network with the given settings (instant loads and countdowns by default).
 /// </summary>
 internal sealed class LoopFixture : IDisposable
@@ -14,6 +14,7 @@ internal sealed class LoopFixture : IDisposable
     public LoopFixture(string adSettings = "load=0,countdown=0", int snakeLength = 2)
     {
         T = new GameTestHost();
+        GameContent.AttachResources(Host);
         Analytics.Sink = new RecordingAnalytics();
         ServiceApp.ReportedStatus = DependencyStatus.Available;
         GameServices.AdSettingsText = adSettings;
@@ -26,7 +27,10 @@ internal sealed class LoopFixture : IDisposable
     public Host Host => T.Host;
     public LogHub Log => Host.Log;
     public Profile Profile => Profile.Instance!;
-    public Gameplay Run => Gameplay.Instance!;
+    /// <summary>The run controller of this host's game scene, or null (the static one may be another host's).</summary>
+    public Gameplay? CurrentRun => Host.Scenes.FindActive<Gameplay>();
+
+    public Gameplay Run => CurrentRun!;
 
     /// <summary>Loads the game scene directly and waits for the home panel.</summary>
     public void StartAtGame()
@@ -54,8 +58,8 @@ internal sealed class LoopFixture : IDisposable
     public void PlayToTheEnd()
     {
         if (!Press(PanelNames.Play)) throw new Xunit.Sdk.XunitException("PLAY could not be pressed");
-        Until(() => Gameplay.Instance != null && !Gameplay.Instance.IsPlaying && Gameplay.Instance.States.CurrentStateKey != null
-            && !Equals(Gameplay.Instance.States.CurrentStateKey, Gameplay.GameState.Init), 60 * 60, "the run did not end");
+        var run = Run;
+        Until(() => !run.IsPlaying && !Equals(run.States.CurrentStateKey, Gameplay.GameState.Init), 60 * 60, "the run did not end");
         WaitForResult();
     }
 
@@ -76,8 +80,8 @@ internal sealed class LoopFixture : IDisposable
     /// <summary>Waits for the next run's home panel (a fresh game scene).</summary>
     public Gameplay WaitForNextRun(Gameplay previous)
     {
-        Until(() => Gameplay.Instance != null && Gameplay.Instance != previous && Button(PanelNames.Play) != null, 60 * 5, "the next run did not start");
-        return Gameplay.Instance!;
+        Until(() => CurrentRun is { } run && run != previous && Button(PanelNames.Play) != null, 60 * 5, "the next run did not start");
+        return Run;
     }
 
     public int Lines(LogLevel level, string text) => Log.Count(level, text);

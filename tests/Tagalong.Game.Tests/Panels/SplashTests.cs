@@ -58,7 +58,7 @@ public class SplashTests
         Assert.NotNull(config);
         Assert.True(config!.Node.Scene!.IsPersistent);
         f.Until(() => f.Button(PanelNames.Play) != null, 10, "the home panel did not open");
-        Assert.NotNull(Gameplay.Instance);
+        Assert.NotNull(f.CurrentRun);
         Assert.Contains(f.Log.Lines, l => l.Text == "Fetching data...");
         Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Could not resolve"));
     }
@@ -116,6 +116,6 @@ public class SplashTests
         node.AddComponent<AutoUpdater>();
         f.Frames(5);
         Assert.Equal(1, f.Lines(LogLevel.Error, "SplashScreen reference not set in the AutoUpdater script."));
-        Assert.Null(Gameplay.Instance);
+        Assert.Null(f.CurrentRun);
     }
 }
