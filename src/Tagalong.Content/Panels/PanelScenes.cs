@@ -10,13 +10,21 @@ namespace Tagalong.Content;
 /// </summary>
 public static class PanelScenes
 {
-    public static void Register(Host host, Func<GameplaySceneParts> gameplayParts)
+    /// <summary>
+    /// Registers the scenes; the game scene is built from <paramref name="gameplayParts"/> and then handed to
+    /// <paramref name="setUpGameplay"/>, when given, before it starts.
+    /// </summary>
+    public static void Register(Host host, Func<GameplaySceneParts> gameplayParts, Action<Gameplay>? setUpGameplay = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(gameplayParts);
         var scenes = host.Scenes;
         scenes.Register((int)SceneID.SplashScreen, nameof(SceneID.SplashScreen), _ => SplashPanel.Build());
-        scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay), _ => GameplayScene.Build(gameplayParts()));
+        scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay), _ =>
+        {
+            var run = GameplayScene.Build(gameplayParts());
+            setUpGameplay?.Invoke(run);
+        });
         scenes.Register((int)SceneID.Home, nameof(SceneID.Home), _ => HomePanel.Build());
         scenes.Register((int)SceneID.Result, nameof(SceneID.Result), _ => ResultPanel.Build());
     }
