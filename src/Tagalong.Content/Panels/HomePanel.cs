@@ -25,24 +25,25 @@ public static class HomePanel
         var (gemTotal, _) = GemCounter(root, PanelNames.HomeGems, "GemIcon");
         home.globalGemText = gemTotal;
 
-        var banner = Rect(root, "LevelBanner", Top, new Vector2(0, -230), new Vector2(560, 150));
-        Image(banner, PanelPalette.Pill, 75f);
-        home.levelText = Text(Rect(banner.Node, PanelNames.HomeLevel, Centre, Vector2.Zero, new Vector2(540, 140)), "LEVEL 1", 96f, Color.White);
-
-        ShadowText(root, "Hint", "HOLD & DRAG TO STEER", Bottom, new Vector2(0, 700), new Vector2(900, 70), 48f, Color.White);
+        var banner = Rect(root, "LevelBanner", Top, new Vector2(0, -250), new Vector2(600, 160));
+        var bannerImage = Image(banner, PanelPalette.Orange, 80f);
+        bannerImage.OutlineWidth = 8f;
+        bannerImage.OutlineColor = Color.White;
+        home.levelText = Text(Rect(banner.Node, PanelNames.HomeLevel, Centre, new Vector2(0, 4), new Vector2(580, 150)), "LEVEL 1", 104f, Color.White);
+        ShadowText(root, "Hint", "HOLD & DRAG TO STEER", Top, new Vector2(0, -440), new Vector2(900, 70), 50f, Color.White);
 
         // bottom: play, skins, gems (the banner strip takes the lowest 150 units)
         var (_, playFace) = Button(root, PanelNames.Play, Bottom, new Vector2(0, 420), new Vector2(660, 220), PanelPalette.Green, 70f, home.TapButtonClick);
-        Icon(playFace, "PlayIcon", "play", Left, new Vector2(130, 0), 120f, Color.White);
+        Icon(playFace, "PlayIcon", "play", Left, new Vector2(110, 0), 120f, Color.White);
         Label(playFace, "PLAY", 112f, Color.White, 150f);
 
         var (_, skinsFace) = Button(root, PanelNames.Skins, Bottom, new Vector2(-215, 210), new Vector2(400, 160), PanelPalette.Purple, 50f, home.OpenCharacterSelect);
-        Icon(skinsFace, "SkinsIcon", "star", Left, new Vector2(80, 0), 96f, PanelPalette.Gold);
-        Label(skinsFace, "SKINS", 68f, Color.White, 110f);
+        Icon(skinsFace, "SkinsIcon", "star", Left, new Vector2(36, 0), 92f, PanelPalette.Gold);
+        Label(skinsFace, "SKINS", 68f, Color.White, 120f);
 
         var (_, gemsFace) = Button(root, PanelNames.Gems, Bottom, new Vector2(215, 210), new Vector2(400, 160), PanelPalette.Blue, 50f, home.OpenShopPanel);
-        Icon(gemsFace, "GemsIcon", "gem", Left, new Vector2(80, 0), 96f, PanelPalette.Gem);
-        Label(gemsFace, "GEMS", 68f, Color.White, 110f);
+        Icon(gemsFace, "GemsIcon", "gem", Left, new Vector2(36, 0), 92f, PanelPalette.Gem);
+        Label(gemsFace, "GEMS", 68f, Color.White, 120f);
 
         home.settingsPanel = BuildSettings(root, home);
         home.settingsPanel.SetActive(false);
@@ -65,11 +66,11 @@ public static class HomePanel
         Label(header.Node, "SETTINGS", 84f, Color.White);
 
         var (_, soundFace) = Button(c, PanelNames.Sound, Top, new Vector2(0, -150), new Vector2(700, 170), PanelPalette.Blue, 56f, home.ToggleAudio);
-        home.soundIcon = Icon(soundFace, PanelNames.SoundIcon, "sound", Left, new Vector2(100, 0), 110f, Color.White);
+        home.soundIcon = Icon(soundFace, PanelNames.SoundIcon, "sound", Left, new Vector2(60, 0), 110f, Color.White);
         Label(soundFace, "SOUND", 72f, Color.White, 120f);
 
         var (_, vibrateFace) = Button(c, PanelNames.Vibrate, Top, new Vector2(0, -350), new Vector2(700, 170), PanelPalette.Purple, 56f, home.ToggleVibrate);
-        home.vibrateIcon = Icon(vibrateFace, PanelNames.VibrateIcon, "vibrate", Left, new Vector2(100, 0), 110f, Color.White);
+        home.vibrateIcon = Icon(vibrateFace, PanelNames.VibrateIcon, "vibrate", Left, new Vector2(60, 0), 110f, Color.White);
         Label(vibrateFace, "VIBRATION", 72f, Color.White, 120f);
 
         // the player's gems, kept current by the counter widget

@@ -123,12 +123,13 @@ internal static class PanelKit
     /// <summary>The gem counter pill: a gem icon and the total, top right.</summary>
     public static (UiText Total, UiImage Icon) GemCounter(Node parent, string textName, string iconName)
     {
-        var pill = Rect(parent, "GemCounter", TopRight, new Vector2(-36, -56), new Vector2(330, 116));
+        // clear of the run HUD's level label in the top middle
+        var pill = Rect(parent, "GemCounter", TopRight, new Vector2(-30, -52), new Vector2(296, 112));
         var bg = Image(pill, PanelPalette.Pill, 58f);
         bg.OutlineWidth = 4f;
         bg.OutlineColor = new Color(1f, 1f, 1f, 0.25f);
-        var icon = Icon(pill.Node, iconName, "gem", Left, new Vector2(66, 0), 104f, PanelPalette.Gem);
-        var total = Text(Rect(pill.Node, textName, Right, new Vector2(-30, 0), new Vector2(200, 100)), "0", 70f, Color.White, true, TextAlign.Right);
+        var icon = Icon(pill.Node, iconName, "gem", Left, new Vector2(22, 0), 96f, PanelPalette.Gem);
+        var total = Text(Rect(pill.Node, textName, Right, new Vector2(-28, 0), new Vector2(180, 100)), "0", 66f, Color.White, true, TextAlign.Right);
         return (total, icon);
     }
 
@@ -136,7 +137,9 @@ internal static class PanelKit
     public static void AdBadge(Node face, Vector2 anchor, Vector2 position, float size)
     {
         var badge = Rect(face, "AdBadge", anchor, position, new Vector2(size));
-        Image(badge, new Color(0f, 0f, 0f, 0.3f), size * 0.28f);
+        var back = Image(badge, new Color(1f, 1f, 1f, 0.26f), size * 0.28f);
+        back.OutlineWidth = 4f;
+        back.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
         Icon(badge.Node, "AdIcon", "play", Centre, Vector2.Zero, size * 0.62f, Color.White);
     }
 

@@ -12,7 +12,7 @@ public static class PanelNames
     public const string Vibrate = "VibrateButton";
     public const string Privacy = "PrivacyButton";
     public const string Back = "BackButton";
-    public const string HomeLevel = "LevelText";
+    public const string HomeLevel = "HomeLevelText";
     public const string HomeGems = "GemTotalText";
     public const string SoundIcon = "SoundIcon";
     public const string VibrateIcon = "VibrateIcon";

@@ -22,8 +22,8 @@ internal static class PanelPalette
 
     public static readonly Color Sky = Color.FromBytes(72, 170, 255);
     public static readonly Color SkyDeep = Color.FromBytes(40, 110, 230);
-    public static readonly Color WinTint = new(0.12f, 0.08f, 0.36f, 0.62f);
-    public static readonly Color LoseTint = new(0.30f, 0.04f, 0.10f, 0.68f);
+    public static readonly Color WinTint = new(0.16f, 0.07f, 0.42f, 0.80f);
+    public static readonly Color LoseTint = new(0.30f, 0.03f, 0.08f, 0.80f);
 
     /// <summary>The colour a shade darker, for a button's lip.</summary>
     public static Color Darker(Color c, float f = 0.72f) => new(c.R * f, c.G * f, c.B * f, c.A);

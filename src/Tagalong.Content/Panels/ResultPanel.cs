@@ -14,6 +14,12 @@ public static class ResultPanel
     public const int SortOrder = 200;
     public const int GemIcons = 10;
 
+    // the upper block hangs from the top, the buttons stand on the bottom
+    private const float CardTop = 670f;
+    private const float CardHeight = 250f;
+    private static readonly Vector2 GemInCard = new(-120, -24);
+    private static readonly Vector2 OfferPlace = new(0, 760);
+
     public static ResultScene Build()
     {
         var root = Canvas("Result", SortOrder);
@@ -29,20 +35,20 @@ public static class ResultPanel
         var (total, gemIcon) = GemCounter(root, PanelNames.ResultTotal, PanelNames.GemTarget);
         result.globalGemText = total;
 
-        // the earned gems
-        var card = Rect(root, "EarnedCard", Centre, new Vector2(0, 170), new Vector2(640, 250));
+        // the earned gems, under the title
+        var card = Rect(root, "EarnedCard", Top, new Vector2(0, -CardTop), new Vector2(640, CardHeight));
         var cardImage = Image(card, PanelPalette.Card, 60f);
         cardImage.OutlineWidth = 6f;
         cardImage.OutlineColor = PanelPalette.Gold;
         Text(Rect(card.Node, "EarnedCaption", Top, new Vector2(0, -22), new Vector2(600, 60)), "GEMS EARNED", 44f, PanelPalette.Muted);
-        var glow = Rect(card.Node, "GemGlow", Centre, new Vector2(-120, -24), new Vector2(190));
+        var glow = Rect(card.Node, "GemGlow", Centre, GemInCard, new Vector2(190));
         Image(glow, new Color(0.25f, 0.88f, 1f, 0.35f), 95f);
         result.gemFX = glow.Node;
-        Icon(card.Node, "EarnedGemIcon", "gem", Centre, new Vector2(-120, -24), 130f, PanelPalette.Gem);
+        Icon(card.Node, "EarnedGemIcon", "gem", Centre, GemInCard, 130f, PanelPalette.Gem);
         result.gemText = Text(Rect(card.Node, PanelNames.ResultGems, Centre, new Vector2(80, -24), new Vector2(300, 130)), "0", 110f, PanelPalette.Ink, true, TextAlign.Left);
 
         // continue pops in to 1.5 times this size
-        var (gem, gemFace) = CentredButton(root, PanelNames.Continue, Bottom, new Vector2(0, 620), new Vector2(420, 124), PanelPalette.Green, 46f, result.OnCloseClicked);
+        var (gem, gemFace) = CentredButton(root, PanelNames.Continue, Bottom, new Vector2(0, 590), new Vector2(420, 124), PanelPalette.Green, 46f, result.OnCloseClicked);
         Label(gemFace, "CONTINUE", 64f, Color.White);
         result.gemButton = gem;
 
@@ -51,7 +57,7 @@ public static class ResultPanel
         result.otherButtons = new[] { replay, skip };
 
         // the flying gems start from the earned gem and end on the counter's gem
-        var fly = Rect(root, "GemFlight", Centre, new Vector2(-120, 146), new Vector2(10));
+        var fly = Rect(root, "GemFlight", Top, Centre, new Vector2(GemInCard.X, -(CardTop + CardHeight / 2f) + GemInCard.Y), new Vector2(10));
         var anim = fly.Node.AddComponent<CollectAnimation>();
         anim.amount = GemIcons;
         anim.radius = 170f;
@@ -64,32 +70,32 @@ public static class ResultPanel
     private static void BuildWin(Node group, ResultScene result)
     {
         Backdrop(group, "WinBackdrop", PanelPalette.WinTint);
-        var rays = Rect(group, "Rays", Top, new Vector2(0, -150), new Vector2(900, 520));
-        Image(rays, new Color(1f, 0.85f, 0.3f, 0.16f), 260f);
-        Icon(group, "StarLeft", "star", Top, new Vector2(-200, -250), 150f, PanelPalette.Gold);
-        Icon(group, "StarMiddle", "star", Top, new Vector2(0, -200), 200f, PanelPalette.Gold);
-        Icon(group, "StarRight", "star", Top, new Vector2(200, -250), 150f, PanelPalette.Gold);
-        ShadowText(group, PanelNames.ResultTitle, "LEVEL COMPLETE!", Top, new Vector2(0, -470), new Vector2(1040, 150), 116f, PanelPalette.Gold);
-        result.levelText = ShadowText(group, PanelNames.ResultLevel, "LEVEL 1", Top, new Vector2(0, -590), new Vector2(800, 90), 72f, Color.White);
+        // below the run HUD's level label
+        Icon(group, "StarLeft", "star", Top, new Vector2(-190, -230), 140f, PanelPalette.Gold);
+        Icon(group, "StarMiddle", "star", Top, new Vector2(0, -180), 190f, PanelPalette.Gold);
+        Icon(group, "StarRight", "star", Top, new Vector2(190, -230), 140f, PanelPalette.Gold);
+        ShadowText(group, PanelNames.ResultTitle, "LEVEL COMPLETE!", Top, new Vector2(0, -380), new Vector2(1040, 150), 116f, PanelPalette.Gold);
+        result.levelText = ShadowText(group, PanelNames.ResultLevel, "LEVEL 1", Top, new Vector2(0, -530), new Vector2(800, 90), 72f, Color.White);
 
-        var (x3, x3Face) = Button(group, PanelNames.X3, Centre, new Vector2(0, -150), new Vector2(640, 190), PanelPalette.Orange, 64f, result.OnXGemClicked);
-        AdBadge(x3Face, Left, new Vector2(80, 0), 110f);
-        Text(Rect(x3Face, "X3Label", Left, new Vector2(190, 0), new Vector2(180, 140)), "x3", 104f, Color.White, true, TextAlign.Left);
-        Icon(x3Face, "X3GemIcon", "gem", Left, new Vector2(400, 0), 92f, PanelPalette.Gem);
-        result.xGemText = Text(Rect(x3Face, PanelNames.X3Gems, Left, new Vector2(560, 0), new Vector2(200, 120)), "0", 80f, Color.White, true, TextAlign.Left);
+        var (x3, x3Face) = Button(group, PanelNames.X3, Bottom, OfferPlace, new Vector2(640, 190), PanelPalette.Orange, 64f, result.OnXGemClicked);
+        // left edges: the badge, "x3", the gem, the amount
+        AdBadge(x3Face, Left, new Vector2(40, 0), 110f);
+        Text(Rect(x3Face, "X3Label", Left, new Vector2(180, 0), new Vector2(150, 140)), "x3", 104f, Color.White, true, TextAlign.Left);
+        Icon(x3Face, "X3GemIcon", "gem", Left, new Vector2(345, 0), 84f, PanelPalette.Gem);
+        result.xGemText = Text(Rect(x3Face, PanelNames.X3Gems, Left, new Vector2(440, 0), new Vector2(190, 120)), "0", 84f, Color.White, true, TextAlign.Left);
         result.xGemButton = x3;
     }
 
     private static UiButton BuildLose(Node group, ResultScene result)
     {
         Backdrop(group, "LoseBackdrop", PanelPalette.LoseTint);
-        Icon(group, "BrokenHeart", "heart", Top, new Vector2(0, -190), 220f, PanelPalette.Red);
-        ShadowText(group, PanelNames.ResultTitle, "LEVEL FAILED", Top, new Vector2(0, -470), new Vector2(1040, 150), 124f, Color.FromBytes(255, 120, 120));
-        ShadowText(group, "LoseHint", "Don't give up!", Top, new Vector2(0, -590), new Vector2(800, 90), 64f, Color.White);
+        Icon(group, "Heart", "heart", Top, new Vector2(0, -180), 190f, PanelPalette.Red);
+        ShadowText(group, PanelNames.ResultTitle, "LEVEL FAILED", Top, new Vector2(0, -380), new Vector2(1040, 150), 124f, Color.FromBytes(255, 120, 120));
+        ShadowText(group, "LoseHint", "Don't give up!", Top, new Vector2(0, -530), new Vector2(800, 90), 64f, Color.White);
 
-        var (skip, skipFace) = Button(group, PanelNames.Skip, Centre, new Vector2(0, -150), new Vector2(640, 190), PanelPalette.Purple, 64f, result.OnSkipLevelClicked);
-        AdBadge(skipFace, Left, new Vector2(80, 0), 110f);
-        Label(skipFace, "SKIP LEVEL", 84f, Color.White, 150f);
+        var (skip, skipFace) = Button(group, PanelNames.Skip, Bottom, OfferPlace, new Vector2(640, 190), PanelPalette.Purple, 64f, result.OnSkipLevelClicked);
+        AdBadge(skipFace, Left, new Vector2(40, 0), 110f);
+        Label(skipFace, "SKIP LEVEL", 78f, Color.White, 150f);
         return skip;
     }
 }

@@ -53,10 +53,12 @@ public class AdManagerTests
         using var _ = t;
         ads.StartAds(); // the configuration's start, then the first frame's
         t.Frames(1);
-        ads.LoadInterstitialAd();
+        var log = t.Host.Log;
+        Assert.Equal((1, 1), (log.Count(LogLevel.Info, "Loading the rewarded ad."), log.Count(LogLevel.Info, "Loading the interstitial ad.")));
+        ads.LoadInterstitialAd(); // a second load while the first is on its way
         t.Frames(30);
-        Assert.Equal(2, t.Host.Log.Count(LogLevel.Info, "Adapter: Tagalong.LocalAds is initialized."));
-        Assert.Equal(3, t.Host.Log.Lines.Count(l => l.Text.StartsWith("Interstitial ad loaded with response : ")));
+        Assert.Equal(2, log.Count(LogLevel.Info, "Adapter: Tagalong.LocalAds is initialized."));
+        Assert.Equal(2, log.Lines.Count(l => l.Text.StartsWith("Interstitial ad loaded with response : ")));
         Assert.Equal(1, Held(network, "Rewarded", "ready"));
         Assert.Equal(1, Held(network, "Interstitial", "ready"));
 

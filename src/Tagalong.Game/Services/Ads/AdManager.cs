@@ -17,6 +17,7 @@ public sealed class AdManager : Singleton<AdManager>
     private IAdNetwork? network;
     private IRewardedAd? _rewardedAd;
     private int rewardedLoads;
+    private int interstitialLoads;
     private IBannerView? _bannerView;
     private IInterstitialAd? interstitialAd;
     private Action? onInterstitialClosed;
@@ -57,13 +58,16 @@ public sealed class AdManager : Singleton<AdManager>
 
     protected override void OnStart() => StartAds();
 
-    /// <summary>Initialises the network and loads whatever advertisement is not held yet.</summary>
+    /// <summary>
+    /// Initialises the network and loads whatever advertisement is neither held nor on its way (the start runs
+    /// twice at start-up: once the configuration is in and before the first frame).
+    /// </summary>
     public void StartAds()
     {
         if (network == null) return;
         network.Initialize(onInitialized!);
-        if (_rewardedAd == null) LoadRewardedAd();
-        if (interstitialAd == null) LoadInterstitialAd();
+        if (_rewardedAd == null && rewardedLoads == 0) LoadRewardedAd();
+        if (interstitialAd == null && interstitialLoads == 0) LoadInterstitialAd();
     }
 
     private void OnInitialized(IReadOnlyDictionary<string, AdapterStatus> adapters)
@@ -135,8 +139,10 @@ public sealed class AdManager : Singleton<AdManager>
         }
         if (network == null) return;
         Host.Current.Log.Info("Loading the interstitial ad.");
+        interstitialLoads++;
         network.LoadInterstitial(InterstitialAdID, new AdRequest(), (ad, error) =>
         {
+            interstitialLoads--;
             var log = Host.Current.Log;
             if (error != null || ad == null)
             {
