@@ -9,9 +9,10 @@ namespace Tagalong.Content;
 /// </summary>
 public sealed class Autoplay : Component
 {
-    public const float PlayDelay = 1f;
-    public const float ContinueDelay = 1f;
-    public const float CloseDelay = 0.4f;
+    /// <summary>Seconds each control is looked at before it is pressed.</summary>
+    public float playDelay = 1f;
+    public float continueDelay = 1f;
+    public float closeDelay = 0.4f;
 
     private double playSeen = -1, continueSeen = -1, closeSeen = -1;
 
@@ -37,15 +38,15 @@ public sealed class Autoplay : Component
         double now = host.Time.UnscaledTime;
 
         var close = ui.FindButton(LocalAdNetwork.CloseButtonName);
-        if (Due(close != null, ref closeSeen, now, CloseDelay)) Press(ui, LocalAdNetwork.CloseButtonName);
+        if (Due(close != null, ref closeSeen, now, closeDelay)) Press(ui, LocalAdNetwork.CloseButtonName);
         if (close != null) return; // an advertisement covers the panels
 
         var play = ui.FindButton(PanelNames.Play);
-        if (Due(play != null && play.Interactable, ref playSeen, now, PlayDelay)) Press(ui, PanelNames.Play);
+        if (Due(play != null && play.Interactable, ref playSeen, now, playDelay)) Press(ui, PanelNames.Play);
 
         var next = ui.FindButton(PanelNames.Continue);
         bool popped = next != null && next.Interactable && next.Node.LocalScale.X >= 1f;
-        if (Due(popped, ref continueSeen, now, ContinueDelay)) Press(ui, PanelNames.Continue);
+        if (Due(popped, ref continueSeen, now, continueDelay)) Press(ui, PanelNames.Continue);
     }
 
     /// <summary>True once the control has been in sight for the delay; counting starts again after that.</summary>
