@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     /// <summary>Show the developer overlay (frame time, next/previous level).</summary>
     public bool Debug { get; set; }
 
+    /// <summary>Start every run with this many babies instead of the level's own number.</summary>
+    public int? StartChain { get; set; }
+
     /// <summary>Open this registered scene instead of the game (for example <see cref="GameLauncher.SkinLineupScene"/>).</summary>
     public string? Scene { get; set; }
 }
@@ -27,6 +30,9 @@ public static class GameLauncher
 {
     public const string SkinLineupScene = "SkinLineup";
     public const int SkinLineupIndex = 10;
+    private static int startChain;
+
+    static GameLauncher() => Host.RegisterStaticReset(() => startChain = 0);
 
     /// <summary>Resources, code-built models and the scene list.</summary>
     public static void Install(Host host)
@@ -34,7 +40,7 @@ public static class GameLauncher
         GameContent.AttachResources(host);
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
-        PanelScenes.Register(host, DefaultParts, static run => run.Node.AddComponent<ThemeDresser>());
+        PanelScenes.Register(host, DefaultParts, static run => run.Node.AddComponent<ThemeDresser>().startChain = startChain);
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
     }
 
@@ -55,6 +61,7 @@ public static class GameLauncher
         GameDebug.ShowOverlay = options.Debug;
         GameServices.AdSettingsText = options.AdSettings;
         GameServices.RemoteConfigAddress = options.RemoteConfig;
+        startChain = options.StartChain ?? 0;
         if (options.Scene != null)
         {
             int index = host.Scenes.IndexOf(options.Scene);

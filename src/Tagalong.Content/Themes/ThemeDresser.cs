@@ -10,8 +10,12 @@ namespace Tagalong.Content;
 /// </summary>
 public sealed class ThemeDresser : Component, ILevelDresser
 {
+    /// <summary>When above 0, every run starts with this many babies (a measuring aid).</summary>
+    public int startChain;
+
     public void Dress(Level level)
     {
+        if (startChain > 0) level.SnakeLength = startChain;
         var theme = level.theme;
         ThemeLook.For(theme).Apply(Host.Current.Render);
 

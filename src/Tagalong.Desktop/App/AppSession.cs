@@ -59,6 +59,7 @@ public sealed class AppSession : IDisposable
             Scene = Options.Scene,
             AdSettings = Options.Ads,
             RemoteConfig = Options.RemoteConfig,
+            StartChain = Options.Chain,
         });
         return true;
     }

@@ -22,6 +22,7 @@ public static class CommandLineParser
           --size WxH          window size in logical pixels (default 540x960)
           --fullscreen        start in borderless fullscreen
           --frames N          quit after N frames
+          --chain N           start every run with N babies (for measuring)
           --screenshot FILE   write the last frame to FILE as PNG
           --headless          no window: fixed 1/60 s steps, nothing drawn
           --font FILE         TrueType font for texts
@@ -98,6 +99,16 @@ public static class CommandLineParser
                     {
                         if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) o = o with { Frames = n };
                         else error = $"--frames expects a positive whole number, not '{v}'.";
+                    }
+                    break;
+                }
+                case "--chain":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 500) o = o with { Chain = n };
+                        else error = $"--chain expects a whole number from 1 to 500, not '{v}'.";
                     }
                     break;
                 }

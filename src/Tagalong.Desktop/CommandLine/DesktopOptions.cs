@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Start every run with this many babies instead of the level's own number.</summary>
+    public int? Chain { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public string? Font { get; init; }
