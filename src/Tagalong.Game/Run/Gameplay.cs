@@ -39,6 +39,8 @@ public sealed partial class Gameplay : Component
 
     public static Gameplay? Instance { get; private set; }
 
+    static Gameplay() => Host.RegisterStaticReset(static () => Instance = null);
+
     public Camera? Camera => mainCamera;
     public Character? Character => character;
     public Level? Level => level;
