@@ -12,6 +12,7 @@ public static class BenchProgram
         ["road"] = RoadBench.Run,
         ["run"] = RunBench.Run,
         ["elements"] = ElementsBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Run(string[] args)

@@ -53,7 +53,7 @@ public static class ElementTemplates
         yield return (Folder + "Springs", Springs);
         yield return (Folder + "Kicker", Kicker);
         yield return (Folder + "MegaKicker", MegaKicker);
-        yield return (Folder + "FinishStage", SimpleFinishStage.Build);
+        yield return (Folder + "FinishStage", FinishStageModel.Build);
     }
 
     /// <summary>

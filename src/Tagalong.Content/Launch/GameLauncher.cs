@@ -1,0 +1,89 @@
+using Tagalong.Engine;
+using Tagalong.Game;
+
+namespace Tagalong.Content;
+
+/// <summary>How the game starts: what the front-end asked for on its command line.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Let the autopilot play: it starts runs and steers.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Show the developer overlay (frame time, next/previous level).</summary>
+    public bool Debug { get; set; }
+
+    /// <summary>Start every run with this many babies instead of the level's own number.</summary>
+    public int? StartChain { get; set; }
+
+    /// <summary>Open this registered scene instead of the game (for example <see cref="GameLauncher.SkinLineupScene"/>).</summary>
+    public string? Scene { get; set; }
+}
+
+/// <summary>Installs the content into a host and opens the first scene.</summary>
+public static class GameLauncher
+{
+    public const string SkinLineupScene = "SkinLineup";
+    public const int SkinLineupIndex = 10;
+    private static int startChain;
+
+    static GameLauncher() => Host.RegisterStaticReset(() => startChain = 0);
+
+    /// <summary>Resources, code-built models and the scene list.</summary>
+    public static void Install(Host host)
+    {
+        GameContent.AttachResources(host);
+        SkinCatalog.Register(host.Resources);
+        ElementModelCatalog.Register(host.Resources);
+        host.Scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay),
+            _ => GameplayScene.Build(DefaultParts()).Node.AddComponent<ThemeDresser>().startChain = startChain);
+        host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
+    }
+
+    /// <summary>The game scene's parts from the shipped models.</summary>
+    public static GameplaySceneParts DefaultParts() => GameScenes.Parts();
+
+    /// <summary>Opens the first scene right away (the front-end then runs frames).</summary>
+    public static void Start(Host host, LaunchOptions options)
+    {
+        GameDebug.ShowOverlay = options.Debug;
+        startChain = options.StartChain ?? 0;
+        if (options.Scene != null)
+        {
+            int index = host.Scenes.IndexOf(options.Scene);
+            if (index < 0)
+            {
+                host.Log.Error($"Scene '{options.Scene}' is not in the scene list");
+                return;
+            }
+            host.Scenes.LoadNow(index, SceneLoadMode.Replace);
+            return;
+        }
+        host.Scenes.LoadNow((int)SceneID.Gameplay, SceneLoadMode.Replace);
+        if (options.Autoplay)
+        {
+            var driver = new Node("Autoplay");
+            driver.SurviveSceneLoads();
+            driver.AddComponent<AutoStart>();
+            driver.AddComponent<AutoPilot>();
+        }
+    }
+}
+
+/// <summary>Starts each run once it is set up, as the home panel's play control would.</summary>
+public sealed class AutoStart : Component
+{
+    public float delay = 1f;
+    private float waited;
+
+    protected override void OnUpdate()
+    {
+        var run = Gameplay.Instance;
+        if (run == null || run.States.CurrentStateKey is not Gameplay.GameState.Init || run.Level == null)
+        {
+            waited = 0f;
+            return;
+        }
+        waited += Time.UnscaledDeltaTime;
+        if (waited >= delay) run.Play();
+    }
+}

@@ -1,0 +1,74 @@
+using Tagalong.Content;
+using Tagalong.Desktop.CommandLine;
+using Tagalong.Desktop.Showcase;
+using Tagalong.Engine;
+
+namespace Tagalong.Desktop.App;
+
+/// <summary>The engine host with the desktop's logging and the first scene, shared by window and headless runs.</summary>
+public sealed class AppSession : IDisposable
+{
+    private readonly FileSink? fileSink;
+
+    public AppSession(DesktopOptions options, string renderer)
+    {
+        Options = options;
+        var hostOptions = new HostOptions { DataFolder = options.DataDir, LogToConsole = true };
+        if (options.Seed is int seed) hostOptions.Seed = seed;
+        Host = new Host(hostOptions);
+        try
+        {
+            fileSink = new FileSink(Host.Storage.Combine("tagalong.log"));
+            Host.Log.AddSink(fileSink);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
+        }
+        Host.Log.Info($"Tagalong {AppInfo.Version}");
+        Host.Log.Info($"OS: {AppInfo.OsDescription}");
+        if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
+        Host.Screen.Width = options.Width;
+        Host.Screen.Height = options.Height;
+    }
+
+    public DesktopOptions Options { get; }
+    public Host Host { get; }
+
+    /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
+    public const int ShowcaseIndex = 40;
+
+    /// <summary>Installs the game's content and scenes, then opens the game or the scene asked for.</summary>
+    /// <returns>False when the scene asked for does not exist (the error is logged with the known names).</returns>
+    public bool LoadFirstScene()
+    {
+        GameLauncher.Install(Host);
+        Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
+        if (Options.Scene != null && Host.Scenes.IndexOf(Options.Scene) < 0)
+        {
+            var known = new List<string>();
+            for (int i = 0; i < Host.Scenes.RegisteredCount; i++)
+                if (Host.Scenes.NameOf(i) is { Length: > 0 } n) known.Add(n);
+            Host.Log.Error($"There is no scene '{Options.Scene}'; known scenes: {string.Join(", ", known)}");
+            return false;
+        }
+        GameLauncher.Start(Host, new LaunchOptions { Autoplay = Options.Autoplay, Debug = Options.Debug, Scene = Options.Scene, StartChain = Options.Chain });
+        return true;
+    }
+
+    /// <summary>Opens the large showcase the frame-time bench draws.</summary>
+    public void LoadBenchScene()
+    {
+        Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.BenchSize));
+        Host.Scenes.LoadNow(ShowcaseIndex, SceneLoadMode.Replace);
+    }
+
+    public void Dispose()
+    {
+        if (fileSink != null)
+        {
+            Host.Log.RemoveSink(fileSink);
+            fileSink.Dispose();
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tagalong.Game;
+
+namespace Tagalong.Desktop.App;
+
+/// <summary>
+/// Shows the game's haptic feedback in the window: a brief, subtle camera nudge whose strength follows
+/// the kind (a light tap barely moves the view, a failure shakes it a little).
+/// </summary>
+public sealed class HapticNudge
+{
+    private const float Duration = 0.22f;
+    private double startedAt = double.NegativeInfinity;
+    private float amplitude;
+    private double now;
+
+    /// <summary>Listens to the current haptics facility (a new host brings a new one).</summary>
+    public void Attach()
+    {
+        if (Haptics.Current is HapticFeedback feedback) feedback.Played += OnPlayed;
+    }
+
+    public static float Strength(HapticKind kind) => kind switch
+    {
+        HapticKind.Light => 0.025f,
+        HapticKind.Selection => 0.035f,
+        HapticKind.Success => 0.06f,
+        HapticKind.Failure => 0.1f,
+        _ => 0f,
+    };
+
+    private void OnPlayed(HapticKind kind)
+    {
+        float s = Strength(kind);
+        // a stronger feedback replaces a weaker one still fading
+        if (s >= CurrentAmplitude(now))
+        {
+            amplitude = s;
+            startedAt = now;
+        }
+    }
+
+    private float CurrentAmplitude(double time)
+    {
+        double t = time - startedAt;
+        if (t < 0 || t >= Duration) return 0f;
+        return amplitude * (1f - (float)(t / Duration));
+    }
+
+    /// <summary>The camera-local offset at this real time (seconds since start).</summary>
+    public Vector3 Offset(double time)
+    {
+        now = time;
+        float a = CurrentAmplitude(time);
+        if (a <= 0f) return Vector3.Zero;
+        float t = (float)(time - startedAt);
+        return new Vector3(MathF.Sin(t * 90f) * a, MathF.Cos(t * 70f) * a * 0.6f, 0f);
+    }
+}

@@ -1,0 +1,27 @@
+using Tagalong.Desktop.CommandLine;
+
+namespace Tagalong.Desktop.App;
+
+/// <summary>Runs the game without a window: fixed 1/60 s steps, nothing drawn, no raylib calls.</summary>
+public static class HeadlessRunner
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(DesktopOptions options, Func<bool> stopRequested)
+    {
+        using var session = new AppSession(options, "none (headless)");
+        var host = session.Host;
+        if (!session.LoadFirstScene()) return 2;
+        int frames = 0;
+        while (!host.IsQuitting && !stopRequested())
+        {
+            host.Tick(Step);
+            frames++;
+            if (options.Frames is int limit && frames >= limit) break;
+        }
+        host.Log.Info($"Ran {frames} frames headless");
+        host.Quit();
+        host.Prefs.Save();
+        return 0;
+    }
+}

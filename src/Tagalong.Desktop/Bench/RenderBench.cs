@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tagalong.Desktop.App;
+using Tagalong.Desktop.Input;
+using Tagalong.Desktop.Rendering;
+using Tagalong.Engine;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tagalong.Desktop.Bench;
+
+/// <summary>
+/// Frame times of the full frame (input, engine tick, every drawing pass) on the large showcase, against a
+/// bare raylib loop that draws the same uploaded meshes with the same shader and nothing else. Both run in
+/// the same window, in alternating rounds, without a frame-rate cap.
+/// </summary>
+public static unsafe class RenderBench
+{
+    private const int WarmupFrames = 90;
+    private const int Rounds = 6;
+    private const int FramesPerRound = 120;
+
+    private readonly record struct BareDraw(RlMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, bool Unlit);
+
+    public static int Run(AppSession session, FrameRenderer renderer)
+    {
+        var host = session.Host;
+        var log = host.Log;
+        session.LoadBenchScene();
+        Raylib.SetTargetFPS(0);
+        var map = Map();
+        host.Screen.Width = map.PixelWidth;
+        host.Screen.Height = map.PixelHeight;
+
+        for (int i = 0; i < WarmupFrames; i++) OurFrame(host, renderer, map);
+        var cam = SceneRenderer.ViewCamera() ?? throw new InvalidOperationException("the bench scene has no camera");
+        var draws = CollectBare(host, renderer.Scene.Meshes);
+        using var shader = new SceneShader();
+        var material = Raylib.LoadMaterialDefault();
+        if (shader.Valid) material.Shader = shader.Shader;
+        var view = ViewMath.View(cam.Node.Position, cam.Node.Rotation);
+        var proj = ViewMath.Projection(cam.fieldOfView, map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
+        for (int i = 0; i < 30; i++) BareFrame(host, draws, shader, material, cam, view, proj);
+
+        var ours = new List<double>(Rounds * FramesPerRound);
+        var bare = new List<double>(Rounds * FramesPerRound);
+        long allocated = 0;
+        var sw = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                sw.Restart();
+                OurFrame(host, renderer, map);
+                ours.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                sw.Restart();
+                BareFrame(host, draws, shader, material, cam, view, proj);
+                bare.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+
+        double oursMed = Median(ours), bareMed = Median(bare);
+        var lines = new[]
+        {
+            $"bench: {map.PixelWidth}x{map.PixelHeight}, road of {ShowcaseSizeText()}, {renderer.Scene.DrawCalls} mesh draws per frame ({draws.Count} in the bare loop)",
+            $"bench: ours  median {oursMed:0.00} ms = {1000.0 / oursMed:0.0} fps (mean {1000.0 / ours.Average():0.0} fps)",
+            $"bench: bare  median {bareMed:0.00} ms = {1000.0 / bareMed:0.0} fps (mean {1000.0 / bare.Average():0.0} fps)",
+            $"bench: ratio ours/bare {oursMed / bareMed:0.000} (goal <= 1.25), fps goal >= 60: {(1000.0 / oursMed >= 60 ? "met" : "not met")}",
+            $"bench: allocated {allocated / (double)(Rounds * FramesPerRound):0.#} bytes per frame in our loop",
+            FormattableString.Invariant($"bench-result ours_ms={oursMed:0.000} bare_ms={bareMed:0.000} bytes_per_frame={allocated / (double)(Rounds * FramesPerRound):0.#}"),
+        };
+        foreach (var l in lines) log.Info(l);
+
+        if (session.Options.Screenshot is { } shot)
+        {
+            host.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(host, map);
+            new Screenshots(host.Storage, log).WriteNow(shot);
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+
+    private static string ShowcaseSizeText()
+    {
+        var s = Showcase.ShowcaseScene.BenchSize;
+        return $"{s.RoadPoints} sampled points, {s.Figures} figures of {Showcase.ShowcaseScene.PartsPerFigure} parts";
+    }
+
+    private static ScreenMapping Map() =>
+        new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    private static void OurFrame(Host host, FrameRenderer renderer, ScreenMapping map)
+    {
+        RaylibInput.Feed(host.Input, map);
+        host.Tick(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(host, map);
+        Raylib.EndDrawing();
+    }
+
+    private static void BareFrame(Host host, List<BareDraw> draws, SceneShader shader, Raylib_cs.Material material,
+        Tagalong.Engine.Camera cam, Matrix4x4 view, Matrix4x4 proj)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(host.Render.SkyColor.ToRaylib());
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(0);
+        shader.SetFrame(host.Render, cam.Node.Position, cam.Node.Forward);
+        foreach (var d in draws)
+        {
+            shader.SetUnlit(d.Unlit);
+            material.Maps[0].Color = d.Color;
+            Raylib.DrawMesh(d.Mesh, material, d.Model);
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static List<BareDraw> CollectBare(Host host, MeshCache cache)
+    {
+        var list = new List<BareDraw>();
+        void Visit(Node n)
+        {
+            if (!n.ActiveInHierarchy) return;
+            var r = n.GetComponent<MeshRenderer>();
+            var mesh = n.GetComponent<MeshFilter>()?.mesh;
+            if (r != null && r.IsActiveAndEnabled && mesh != null)
+            {
+                var e = cache.Get(mesh);
+                var model = Matrix4x4.Transpose(n.LocalToWorld);
+                for (int s = 0; s < e.SubMeshes.Length; s++)
+                {
+                    var mat = r.MaterialFor(s);
+                    if (mat == null) continue;
+                    foreach (var part in e.SubMeshes[s]) list.Add(new BareDraw(part, model, mat.Color.ToRaylib(), mat.Unlit));
+                }
+            }
+            foreach (var c in n.Children) Visit(c);
+        }
+        foreach (var root in host.Scenes.AllRoots()) Visit(root);
+        return list;
+    }
+
+    private static double Median(List<double> v)
+    {
+        var a = v.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tagalong.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Paths are absolute (resolved against the starting folder).</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Start every run with this many babies instead of the level's own number.</summary>
+    public int? Chain { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? Font { get; init; }
+    public bool Bench { get; init; }
+    /// <summary>The autopilot starts runs and steers.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Show the developer overlay.</summary>
+    public bool Debug { get; init; }
+    /// <summary>Open this registered scene instead of the game ("Showcase", "SkinLineup").</summary>
+    public string? Scene { get; init; }
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tagalong.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Tagalong.Desktop.Rendering;
+
+/// <summary>
+/// A TrueType face rasterised at a few sizes (regular and bold), and a cache of encoded label texts so
+/// that drawing a label that did not change marshals nothing.
+/// </summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] AtlasSizes = { 20, 40, 80, 128 };
+    private const int MaxLabels = 4096;
+
+    /// <summary>An encoded text and its measured size per atlas.</summary>
+    private sealed class Label
+    {
+        public required byte[] Utf8;
+        public required Vector2[] Size; // per atlas at its base size; X &lt; 0 until measured
+    }
+
+    private readonly Font[] regular;
+    private readonly Font[] bold;
+    private readonly bool ownsFonts;
+    private readonly Dictionary<string, Label> labels = new(StringComparer.Ordinal);
+
+    private FontSet(Font[] regular, Font[] bold, bool owns, string description)
+    {
+        this.regular = regular;
+        this.bold = bold;
+        ownsFonts = owns;
+        Description = description;
+    }
+
+    /// <summary>Which font files are in use, for the log.</summary>
+    public string Description { get; }
+
+    public static FontSet Load(string? overridePath, LogHub log)
+    {
+        string? boldPath = null, regularPath = null;
+        if (overridePath != null)
+        {
+            if (Platform.SystemFont.IsFontFile(overridePath)) boldPath = regularPath = overridePath;
+            else log.Warning($"Font '{overridePath}' is not a readable .ttf/.otf file; looking for a system font");
+        }
+        boldPath ??= Platform.SystemFont.FindBold();
+        if (regularPath == null && boldPath != null)
+        {
+            var candidate = boldPath.Replace("-Bold", "", StringComparison.Ordinal);
+            regularPath = candidate != boldPath && File.Exists(candidate) ? candidate : boldPath;
+        }
+        if (boldPath != null)
+        {
+            var codepoints = Codepoints();
+            var b = LoadSizes(boldPath, codepoints);
+            var r = regularPath == boldPath ? b : LoadSizes(regularPath!, codepoints);
+            if (b != null && r != null) return new FontSet(r, b, true, regularPath == boldPath ? boldPath : $"{regularPath}, {boldPath}");
+            log.Warning($"Font '{boldPath}' could not be loaded");
+        }
+        log.Warning("No TrueType font found: using raylib's built-in font");
+        var builtIn = new[] { Raylib.GetFontDefault() };
+        return new FontSet(builtIn, builtIn, false, "raylib built-in font");
+    }
+
+    private static Font[]? LoadSizes(string path, int[] codepoints)
+    {
+        var fonts = new Font[AtlasSizes.Length];
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0)
+            {
+                for (int k = 0; k < i; k++) Raylib.UnloadFont(fonts[k]);
+                return null;
+            }
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        return fonts;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
+        return list.ToArray();
+    }
+
+    private int AtlasFor(Font[] set, float size)
+    {
+        if (set.Length == 1) return 0;
+        for (int i = 0; i < set.Length; i++) if (set[i].BaseSize >= size * 0.9f) return i;
+        return set.Length - 1;
+    }
+
+    private Label LabelFor(string text)
+    {
+        if (labels.TryGetValue(text, out var l)) return l;
+        if (labels.Count >= MaxLabels) labels.Clear();
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        var sizes = new Vector2[AtlasSizes.Length * 2];
+        Array.Fill(sizes, new Vector2(-1f));
+        l = new Label { Utf8 = bytes, Size = sizes };
+        labels[text] = l;
+        return l;
+    }
+
+    /// <summary>Size of the text drawn at <paramref name="size"/> pixels.</summary>
+    public Vector2 Measure(string text, float size, bool isBold)
+    {
+        var set = isBold ? bold : regular;
+        int a = AtlasFor(set, size);
+        return MeasureAt(LabelFor(text), set, a, isBold, size);
+    }
+
+    private static Vector2 MeasureAt(Label l, Font[] set, int a, bool isBold, float size)
+    {
+        int slot = a + (isBold ? AtlasSizes.Length : 0);
+        if (l.Size[slot].X < 0f)
+        {
+            var f = set[a];
+            fixed (byte* p = l.Utf8) l.Size[slot] = Raylib.MeasureTextEx(f, (sbyte*)p, f.BaseSize, 0f) / f.BaseSize;
+        }
+        return l.Size[slot] * size;
+    }
+
+    /// <summary>Draws text with its top-left corner at <paramref name="pos"/> (raylib coordinates).</summary>
+    public void Draw(string text, Vector2 pos, float size, RlColor color, bool isBold, float outline = 0f, RlColor outlineColor = default)
+    {
+        if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
+        var set = isBold ? bold : regular;
+        var font = set[AtlasFor(set, size)];
+        var l = LabelFor(text);
+        fixed (byte* p = l.Utf8)
+        {
+            var s = (sbyte*)p;
+            if (outline > 0f && outlineColor.A > 0)
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float ang = i * MathF.PI / 4f;
+                    var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outline;
+                    Raylib.DrawTextEx(font, s, pos + off, size, 0f, outlineColor);
+                }
+            }
+            Raylib.DrawTextEx(font, s, pos, size, 0f, color);
+        }
+    }
+
+    /// <summary>Draws text aligned inside a rectangle (raylib coordinates).</summary>
+    public void DrawIn(string text, in Rectangle rect, float size, RlColor color, bool isBold, TextAlign align, TextVAlign valign,
+        float outline = 0f, RlColor outlineColor = default)
+    {
+        if (text.Length == 0) return;
+        var m = Measure(text, size, isBold);
+        float x = align switch
+        {
+            TextAlign.Center => rect.X + (rect.Width - m.X) * 0.5f,
+            TextAlign.Right => rect.X + rect.Width - m.X,
+            _ => rect.X,
+        };
+        float y = valign switch
+        {
+            TextVAlign.Middle => rect.Y + (rect.Height - m.Y) * 0.5f,
+            TextVAlign.Bottom => rect.Y + rect.Height - m.Y,
+            _ => rect.Y,
+        };
+        Draw(text, new Vector2(x, y), size, color, isBold, outline, outlineColor);
+    }
+
+    public void Dispose()
+    {
+        if (!ownsFonts) return;
+        foreach (var f in regular) Raylib.UnloadFont(f);
+        if (!ReferenceEquals(bold, regular)) foreach (var f in bold) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Raylib_cs;
+using Tagalong.Engine;
+using EngineCamera = Tagalong.Engine.Camera;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tagalong.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D part of a frame: every active mesh renderer of the loaded scenes and the persistent scene
+/// (opaque first, then transparent far to near) and the live particles, as seen by the main camera.
+/// It also gathers the 3D texts for the 2D pass.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct DrawItem
+    {
+        public RlMesh[] Parts;
+        public Matrix4x4 Model; // raylib's (transposed) form
+        public Raylib_cs.Color Color;
+        public bool Unlit;
+        public float Depth;
+    }
+
+    private sealed class FarToNear : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    private static readonly FarToNear FarFirst = new();
+
+    private readonly MeshCache meshes = new();
+    private readonly SceneShader shader;
+    private readonly LogHub log;
+    private Raylib_cs.Material material;
+    private DrawItem[] opaque = new DrawItem[256];
+    private DrawItem[] transparent = new DrawItem[64];
+    private int opaqueCount, transparentCount;
+    private readonly List<TextMesh> texts = new();
+    private readonly List<ParticleBurst> bursts = new();
+    private readonly HashSet<Engine.Mesh> badMeshes = new(ReferenceEqualityComparer.Instance);
+    private Vector3 camPos, camForward;
+    private int cullingMask;
+
+    public SceneRenderer(LogHub log)
+    {
+        this.log = log;
+        shader = new SceneShader();
+        if (!shader.Valid) log.Warning("The scene shader did not compile: meshes are drawn unlit and without fog");
+        material = Raylib.LoadMaterialDefault();
+        if (shader.Valid) material.Shader = shader.Shader;
+    }
+
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>3D texts found in the last frame, for the text pass.</summary>
+    public List<TextMesh> Texts => texts;
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>Offset of the view in the camera's own frame (the haptic nudge).</summary>
+    public Vector3 CameraNudge { get; set; }
+    public float FocalPixels { get; private set; }
+
+    /// <summary>The camera that decides the view: the enabled one with the highest depth.</summary>
+    public static EngineCamera? ViewCamera() => EngineCamera.Main;
+
+    /// <summary>Collects and draws the scene for the camera. Call between BeginDrawing and the 2D passes.</summary>
+    public void Draw(Host host, EngineCamera cam, int pixelWidth, int pixelHeight)
+    {
+        meshes.BeginFrame();
+        var node = cam.Node;
+        var rot = node.Rotation;
+        camPos = node.Position + Vector3.Transform(CameraNudge, rot);
+        camForward = Vector3.Transform(Vector3.UnitZ, rot);
+        cullingMask = cam.cullingMask;
+        float aspect = pixelWidth / (float)Math.Max(1, pixelHeight);
+        var view = ViewMath.View(camPos, rot);
+        var proj = ViewMath.Projection(cam.fieldOfView, aspect, cam.nearClip, cam.farClip);
+        ViewProjection = view * proj;
+        FocalPixels = pixelHeight * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+
+        opaqueCount = transparentCount = 0;
+        texts.Clear();
+        bursts.Clear();
+        var scenes = host.Scenes;
+        for (int i = 0; i < scenes.LoadedCount; i++) CollectScene(scenes.GetLoaded(i));
+        CollectScene(scenes.Persistent);
+        if (transparentCount > 1) Array.Sort(transparent, 0, transparentCount, FarFirst);
+
+        // raylib's 3D mode, then our own matrices in its place
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(0); // engine front faces are clockwise on screen: cull the counter-clockwise ones
+        shader.SetFrame(host.Render, camPos, camForward);
+
+        DrawCalls = 0;
+        for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i]);
+        if (transparentCount > 0 || bursts.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++) Submit(in transparent[i]);
+            DrawParticles();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void Submit(in DrawItem d)
+    {
+        shader.SetUnlit(d.Unlit);
+        material.Maps[0].Color = d.Color;
+        var parts = d.Parts;
+        for (int k = 0; k < parts.Length; k++)
+        {
+            Raylib.DrawMesh(parts[k], material, d.Model);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawParticles()
+    {
+        if (bursts.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        for (int b = 0; b < bursts.Count; b++)
+        {
+            var ps = bursts[b].particles;
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref var p = ref ps[i];
+                if (!p.Alive || p.Size <= 0f) continue;
+                Raylib.DrawCube(p.Position, p.Size, p.Size, p.Size, p.Color.ToRaylib());
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void CollectScene(SceneInstance scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveInHierarchy) return;
+        bool visible = (cullingMask & (1 << node.Layer)) != 0;
+        if (visible)
+        {
+            var comps = node.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case MeshRenderer r when r.IsActiveAndEnabled:
+                        AddRenderer(node, r);
+                        break;
+                    case TextMesh t when t.IsActiveAndEnabled && t.text.Length > 0:
+                        texts.Add(t);
+                        break;
+                    case ParticleBurst p when p.IsActiveAndEnabled && p.IsPlaying:
+                        bursts.Add(p);
+                        break;
+                }
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private void AddRenderer(Node node, MeshRenderer r)
+    {
+        var mesh = node.GetComponent<MeshFilter>()?.mesh;
+        if (mesh == null || mesh.VertexCount == 0 || r.sharedMaterials.Length == 0 || badMeshes.Contains(mesh)) return;
+        MeshCache.Entry entry;
+        try
+        {
+            entry = meshes.Get(mesh);
+        }
+        catch (Exception ex)
+        {
+            badMeshes.Add(mesh);
+            log.Error($"Mesh '{mesh.Name}' cannot be drawn: {ex.Message}");
+            return;
+        }
+        var world = node.LocalToWorld;
+        var model = Matrix4x4.Transpose(world);
+        float depth = float.NaN;
+        for (int s = 0; s < entry.SubMeshes.Length; s++)
+        {
+            var parts = entry.SubMeshes[s];
+            if (parts.Length == 0) continue;
+            var mat = r.MaterialFor(s);
+            if (mat == null || mat.Color.A <= 0f) continue;
+            var item = new DrawItem { Parts = parts, Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
+            if (mat.IsTransparent)
+            {
+                if (float.IsNaN(depth)) depth = Vector3.Dot(Vector3.Transform(entry.BoundsCenter, world) - camPos, camForward);
+                item.Depth = depth;
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = item;
+            }
+            else
+            {
+                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+                opaque[opaqueCount++] = item;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

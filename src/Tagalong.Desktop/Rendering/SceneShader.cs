@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+using Tagalong.Engine;
+
+namespace Tagalong.Desktop.Rendering;
+
+/// <summary>The lit, fogged shader for meshes: one directional light, ambient light and linear fog.</summary>
+public sealed unsafe class SceneShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 viewPos;
+        uniform vec3 viewForward;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                rgb = base.rgb * (ambientColor + lightColor * diffuse);
+            }
+            // linear fog on the depth along the view (fogParams: start, end, on)
+            float depth = dot(fragWorld - viewPos, viewForward);
+            float keep = clamp((fogParams.y - depth) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            keep = mix(1.0, keep, fogParams.z);
+            finalColor = vec4(mix(fogColor, rgb, keep), base.a);
+        }
+        """;
+
+    private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogParams, locViewPos, locViewForward, locUnlit;
+    private float unlitState = -1f;
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        locViewForward = Raylib.GetShaderLocation(Shader, "viewForward");
+        locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>False when the GL driver refused the shader (raylib's default one is then in use).</summary>
+    public bool Valid { get; }
+
+    /// <summary>Sets the scene-wide values; called once per frame, so changes made by the game show at once.</summary>
+    public void SetFrame(RenderSettings rs, Vector3 viewPos, Vector3 viewForward)
+    {
+        var dir = MathUtil.Normalize(rs.LightDirection);
+        if (dir == Vector3.Zero) dir = -Vector3.UnitY;
+        Set(locLightDir, dir);
+        Set(locLightColor, Rgb(rs.LightColor));
+        Set(locAmbient, Rgb(rs.AmbientColor));
+        Set(locFogColor, Rgb(rs.FogColor));
+        Set(locFogParams, new Vector3(rs.FogStart, rs.FogEnd, rs.FogEnabled ? 1f : 0f));
+        Set(locViewPos, viewPos);
+        Set(locViewForward, viewForward);
+        unlitState = -1f;
+        SetUnlit(false);
+    }
+
+    /// <summary>Switches lighting off or on for the following draws.</summary>
+    public void SetUnlit(bool unlit)
+    {
+        float v = unlit ? 1f : 0f;
+        if (v == unlitState || locUnlit < 0) return;
+        unlitState = v;
+        Raylib.SetShaderValue(Shader, locUnlit, &v, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc < 0) return;
+        Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(Tagalong.Engine.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        if (Valid) Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,89 @@
+using Tagalong.Desktop.CommandLine;
+
+namespace Tagalong.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private const string Base = "/base";
+
+    [Fact]
+    public void DefaultsArePortraitWindowWithoutLimits()
+    {
+        var r = CommandLineParser.Parse(Array.Empty<string>(), Base);
+        Assert.True(r.Ok);
+        var o = r.Options!;
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.DataDir);
+        Assert.False(o.Headless || o.Fullscreen || o.Help || o.Version || o.Bench || o.Autoplay || o.Debug);
+        Assert.Null(o.Scene);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var r = CommandLineParser.Parse(new[]
+        {
+            "--data-dir", "save", "--seed", "-42", "--size=720x1280", "--fullscreen", "--frames", "30",
+            "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version", "--autoplay", "--debug", "--scene", "Showcase",
+            "--chain", "60",
+        }, Base);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal(Path.GetFullPath("save", Base), o.DataDir);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(Path.GetFullPath("out/shot.png", Base), o.Screenshot);
+        Assert.Equal("/fonts/a.ttf", o.Font);
+        Assert.True(o.Version && o.Autoplay && o.Debug);
+        Assert.Equal("Showcase", o.Scene);
+        Assert.Equal(60, o.Chain);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 600", true)]
+    [InlineData("--help", true)]
+    [InlineData("-h", true)]
+    [InlineData("--bench --size 540x960", true)]
+    [InlineData("--bogus", false)]
+    [InlineData("stray", false)]
+    [InlineData("--frames", false)]
+    [InlineData("--frames 0", false)]
+    [InlineData("--frames -5", false)]
+    [InlineData("--frames ten", false)]
+    [InlineData("--frames --headless", false)]
+    [InlineData("--chain 0", false)]
+    [InlineData("--chain 501", false)]
+    [InlineData("--seed 1.5", false)]
+    [InlineData("--seed 99999999999", false)]
+    [InlineData("--size 540", false)]
+    [InlineData("--size 0x960", false)]
+    [InlineData("--size 540x960x2", false)]
+    [InlineData("--size 20x20", false)]
+    [InlineData("--data-dir=", false)]
+    [InlineData("--headless=yes", false)]
+    [InlineData("--headless --screenshot a.png", false)]
+    [InlineData("--headless --bench", false)]
+    public void AcceptsOrRefuses(string line, bool ok)
+    {
+        var r = CommandLineParser.Parse(line.Split(' '), Base);
+        Assert.Equal(ok, r.Ok);
+        if (!ok)
+        {
+            Assert.Contains("--help", r.Error);
+            Assert.Null(r.Options);
+        }
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080X1920", 1080, 1920)]
+    [InlineData("64×64", 64, 64)]
+    public void SizesParse(string text, int w, int h)
+    {
+        Assert.True(CommandLineParser.TryParseSize(text, out var pw, out var ph));
+        Assert.Equal((w, h), (pw, ph));
+    }
+}

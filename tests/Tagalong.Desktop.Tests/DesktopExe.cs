@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Tagalong.Desktop.Tests;
+
+/// <summary>Runs the built desktop executable as a separate process.</summary>
+public static class DesktopExe
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The desktop program's own build output, next to its project (same configuration as the tests).</summary>
+    public static string DllPath
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            var config = dir.Parent?.Name ?? "Debug"; // bin/<config>/<tfm>/
+            var tfm = dir.Name;
+            var root = dir;
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Tagalong.sln"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+            var dll = Path.Combine(root.FullName, "src", "Tagalong.Desktop", "bin", config, tfm, "Tagalong.Desktop.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("desktop build output missing", dll);
+            return dll;
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    {
+        var psi = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        if (wrapperArgs != null) foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
+        if (wrapper != null) psi.ArgumentList.Add("dotnet");
+        psi.ArgumentList.Add(DllPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            try { p.Kill(true); } catch (InvalidOperationException) { }
+            throw new TimeoutException($"desktop program did not finish within {timeout}: {string.Join(' ', psi.ArgumentList)}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
