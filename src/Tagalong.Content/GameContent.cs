@@ -13,6 +13,8 @@ public static class GameContent
     {
         var folder = ContentFolder.Attach(host.Resources, directory ?? ResourceDirectory, host.Log);
         folder.TemplateLoaded = PrepareTemplate;
+        // the level files are made of these
+        ElementTemplates.Register(host.Resources);
         return folder;
     }
 

@@ -44,10 +44,16 @@ public static class ElementModelCatalog
         yield return (Folder + "ShrinkEffect", ElementModels.ShrinkEffect);
     }
 
-    /// <summary>Builds every element template and registers it.</summary>
+    /// <summary>
+    /// Builds every model and registers it, except at paths already taken: the element templates built on
+    /// these models (<see cref="ElementTemplates"/>) keep their places whichever is registered first.
+    /// </summary>
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        foreach (var (path, build) in Entries()) resources.Register(path, build());
+        foreach (var (path, build) in Entries())
+        {
+            if (!resources.Contains(path)) resources.Register(path, build());
+        }
     }
 }

@@ -45,15 +45,7 @@ public static class GameLauncher
     }
 
     /// <summary>The game scene's parts from the shipped models.</summary>
-    public static GameplaySceneParts DefaultParts() => new()
-    {
-        LeaderFigure = () => SkinCatalog.Build(PlayerSkin.Bandit),
-        ExplosionEffect = ElementModels.BabyExplosion,
-        GrowEffect = ElementModels.GrowEffect,
-        ShrinkEffect = ElementModels.ShrinkEffect,
-        FinishStage = FinishStageModel.Build,
-        Hud = GameHud.BuildForRun,
-    };
+    public static GameplaySceneParts DefaultParts() => GameScenes.Parts();
 
     /// <summary>Opens the first scene right away, the start-up scene for the game (the front-end then runs frames).</summary>
     public static void Start(Host host, LaunchOptions options)

@@ -28,6 +28,7 @@ public sealed class Autoplay : Component
         var node = new Node("Autoplay");
         node.SurviveSceneLoads();
         host.Log.Info("Autoplay on");
+        node.AddComponent<AutoPilot>(); // steers while a run is played
         return node.AddComponent<Autoplay>();
     }
 

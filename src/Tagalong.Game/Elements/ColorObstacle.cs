@@ -1,0 +1,82 @@
+using System.Globalization;
+using Tagalong.Engine;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// A row of numbered blocks across the road. A hit costs one baby and one point of the block under the
+/// first baby (a baby beside the row counts against the nearest end block); a block at 0 is gone.
+/// </summary>
+public sealed class ColorObstacle : Element
+{
+    /// <summary>Colour per value: entry 0 for 1, entry 1 for 2 and so on (the last one for anything higher).</summary>
+    public List<Color> colors = new();
+    public List<MeshRenderer> renderers = new();
+    public List<TextMesh> texts = new();
+    public List<int> values = new();
+
+    private static readonly string[] Numbers = BuildNumbers(100);
+
+    /// <summary>The cheapest block of the row.</summary>
+    public int MinValue
+    {
+        get
+        {
+            if (values.Count == 0) return 0;
+            int min = values[0];
+            for (int i = 1; i < values.Count; i++) min = Math.Min(min, values[i]);
+            return min;
+        }
+    }
+
+    public override void Init()
+    {
+        int n = Math.Min(values.Count, renderers.Count);
+        for (int i = 0; i < n; i++) Show(i);
+    }
+
+    protected override void ManualValidate() => Init();
+
+    public override void OnHit(Node collider)
+    {
+        int index = SlotAt(Node.InverseTransformPoint(collider.Position).X);
+        if (index < 0 || index >= values.Count || values[index] <= 0) return;
+        Gameplay.Instance?.Character?.Decrease();
+        values[index] -= 1;
+        Show(index);
+    }
+
+    /// <summary>The block at sideways position x of the row's frame; beside the row, the nearest end block (-1 without blocks).</summary>
+    public int SlotAt(float x)
+    {
+        int n = renderers.Count;
+        if (n == 0) return -1;
+        return Math.Clamp(RowSlot.Index(x, renderers[0].Node.LocalScale.X, n), 0, n - 1);
+    }
+
+    /// <summary>Shows block i with its number in the colour of its value, or hides it at 0.</summary>
+    private void Show(int i)
+    {
+        int value = values[i];
+        var block = renderers[i];
+        block.Node.SetActive(value > 0);
+        if (value <= 0) return;
+        if (i < texts.Count) texts[i].Text = NumberText(value);
+        var colour = ColorFor(value);
+        if (colour.HasValue && block.Material is { } m) m.Color = colour.Value;
+    }
+
+    /// <summary>The colour of a value (clamped to the list); none when the list is empty.</summary>
+    public Color? ColorFor(int value) =>
+        colors.Count == 0 ? null : colors[Math.Clamp(value - 1, 0, colors.Count - 1)];
+
+    private static string NumberText(int v) =>
+        (uint)v < (uint)Numbers.Length ? Numbers[v] : v.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] BuildNumbers(int count)
+    {
+        var s = new string[count];
+        for (int i = 0; i < count; i++) s[i] = i.ToString(CultureInfo.InvariantCulture);
+        return s;
+    }
+}
