@@ -11,6 +11,7 @@ public static class BenchProgram
         ["physics"] = PhysicsBench.Run,
         ["road"] = RoadBench.Run,
         ["run"] = RunBench.Run,
+        ["elements"] = ElementsBench.Run,
         ["render"] = RenderBench.Run,
     };
 

@@ -26,6 +26,7 @@ public class CommandLineTests
         {
             "--data-dir", "save", "--seed", "-42", "--size=720x1280", "--fullscreen", "--frames", "30",
             "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version", "--autoplay", "--debug", "--scene", "Showcase",
+            "--ads", "fill=0.5,load=1", "--remote-config=https://config.example/tagalong.json",
             "--chain", "60",
         }, Base);
         Assert.True(r.Ok, r.Error);
@@ -39,6 +40,7 @@ public class CommandLineTests
         Assert.Equal("/fonts/a.ttf", o.Font);
         Assert.True(o.Version && o.Autoplay && o.Debug);
         Assert.Equal("Showcase", o.Scene);
+        Assert.Equal(("fill=0.5,load=1", "https://config.example/tagalong.json"), (o.Ads, o.RemoteConfig));
         Assert.Equal(60, o.Chain);
     }
 
@@ -66,6 +68,11 @@ public class CommandLineTests
     [InlineData("--headless=yes", false)]
     [InlineData("--headless --screenshot a.png", false)]
     [InlineData("--headless --bench", false)]
+    [InlineData("--remote-config http://127.0.0.1:8080/c.json", true)]
+    [InlineData("--remote-config ftp://127.0.0.1/c.json", false)]
+    [InlineData("--remote-config file:///etc/passwd", false)]
+    [InlineData("--remote-config config.json", false)]
+    [InlineData("--ads", false)]
     public void AcceptsOrRefuses(string line, bool ok)
     {
         var r = CommandLineParser.Parse(line.Split(' '), Base);

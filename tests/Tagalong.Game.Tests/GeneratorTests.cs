@@ -68,7 +68,8 @@ public class GeneratorTests
         GameLauncher.Install(t.Host);
         Profile.Instance!.Level = 61;
         GameLauncher.Start(t.Host, new LaunchOptions());
-        t.Frames(2);
+        // through the loading bar to the set-up run with its home panel
+        Assert.True(t.Host.RunUntil(() => Gameplay.Instance?.Level != null && t.Host.Ui.FindButton("PlayButton") != null, 60 * 10));
         var run = Gameplay.Instance!;
         var level = run.Level!;
         Assert.InRange(level.SnakeLength, 3, 6);
@@ -90,7 +91,8 @@ public class GeneratorTests
         }
         Assert.True(elements.Max(e => e.Position) <= road.Length);
         new Node("pilot").AddComponent<AutoPilot>();
-        run.Play();
+        Assert.True(t.Host.Ui.Press("PlayButton"));
+        t.Frames(1);
         var trace = new List<string>();
         int lastCount = run.Character!.Babies.Count;
         Assert.True(t.Host.RunUntil(() =>

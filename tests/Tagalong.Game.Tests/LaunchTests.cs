@@ -7,13 +7,14 @@ namespace Tagalong.Game.Tests;
 public class LaunchTests
 {
     [Fact]
-    public void Autoplay_launch_sets_up_level_one_with_the_bandit_and_plays_it_to_the_end()
+    public void Autoplay_launch_loads_through_the_start_up_scene_sets_up_level_one_with_the_bandit_and_plays_it_to_the_end()
     {
         using var t = new GameTestHost();
         GameLauncher.Install(t.Host);
         GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = true });
-        t.Frames(2);
-        var run = Gameplay.Instance!;
+        Assert.NotNull(t.Host.Scenes.FindActive<SplashScreen>());
+        Assert.True(t.Host.RunUntil(() => t.Host.Scenes.FindActive<Gameplay>() is { Level: not null }, 200));
+        var run = t.Host.Scenes.FindActive<Gameplay>()!;
         Assert.NotNull(run.Level);
         Assert.NotNull(run.Character!.LeaderBaby.Model);
         Assert.Equal(run.Level!.SnakeLength, run.Character.Babies.Count);

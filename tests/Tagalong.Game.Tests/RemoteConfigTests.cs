@@ -203,18 +203,22 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public async Task Dependency_check_completes_on_a_worker_thread()
+    public void Dependency_check_completes_on_a_worker_thread()
     {
         using var t = new GameTestHost();
         int main = Environment.CurrentManagedThreadId;
         int seen = main;
         var check = ServiceApp.CheckAndFixDependenciesAsync();
         var observed = check.ContinueWith(c => { seen = Environment.CurrentManagedThreadId; return c.Result; }, TaskContinuationOptions.ExecuteSynchronously);
-        Assert.Equal(DependencyStatus.Available, await observed.WaitAsync(TimeSpan.FromSeconds(10)));
+        // block this thread (instead of awaiting), so the check cannot be run on it
+#pragma warning disable xUnit1031
+        Assert.True(observed.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(DependencyStatus.Available, observed.Result);
         Assert.NotEqual(main, seen);
         Assert.Equal(t.Host.Storage.Path, ServiceApp.DefaultInstance.DataFolder);
 
         ServiceApp.ReportedStatus = DependencyStatus.UnavailableMissing;
-        Assert.Equal(DependencyStatus.UnavailableMissing, await ServiceApp.CheckAndFixDependenciesAsync());
+        Assert.Equal(DependencyStatus.UnavailableMissing, ServiceApp.CheckAndFixDependenciesAsync().GetAwaiter().GetResult());
+#pragma warning restore xUnit1031
     }
 }

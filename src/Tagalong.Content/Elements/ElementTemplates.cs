@@ -53,7 +53,7 @@ public static class ElementTemplates
         yield return (Folder + "Springs", Springs);
         yield return (Folder + "Kicker", Kicker);
         yield return (Folder + "MegaKicker", MegaKicker);
-        yield return (Folder + "FinishStage", SimpleFinishStage.Build);
+        yield return (Folder + "FinishStage", FinishStageModel.Build);
     }
 
     /// <summary>
@@ -100,10 +100,14 @@ public static class ElementTemplates
         return root;
     }
 
-    /// <summary>A finish-line balloon; the finish line places, labels and colours it.</summary>
+    /// <summary>
+    /// A finish-line balloon; the finish line places, labels and colours it. The label hangs on the body,
+    /// so a caught balloon takes its "X" number away with it.
+    /// </summary>
     public static Node Balloon()
     {
         var root = ElementModels.Balloon();
+        Part(root, "Label").SetParent(Part(root, "Body"), true);
         var balloon = root.AddComponent<BonusCoinElement>();
         balloon.model = Part(root, "Gem");
         balloon.earnCoinFx = Part(root, "EarnFx").GetComponent<ParticleBurst>();

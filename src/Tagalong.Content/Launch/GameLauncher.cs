@@ -6,8 +6,14 @@ namespace Tagalong.Content;
 /// <summary>How the game starts: what the front-end asked for on its command line.</summary>
 public sealed class LaunchOptions
 {
-    /// <summary>Let the autopilot play: it starts runs and steers.</summary>
+    /// <summary>Let the autopilot play: it presses PLAY, CONTINUE and the advertisements' close control.</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>Settings of the local ad network ("fill=0.5,load=1"), over <c>ads.json</c> in the data folder.</summary>
+    public string? AdSettings { get; set; }
+
+    /// <summary>An http or https address to fetch the remote configuration from; none reads the shipped values.</summary>
+    public string? RemoteConfig { get; set; }
 
     /// <summary>Show the developer overlay (frame time, next/previous level).</summary>
     public bool Debug { get; set; }
@@ -34,31 +40,23 @@ public static class GameLauncher
         GameContent.AttachResources(host);
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
-        host.Scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay),
-            _ =>
-            {
-                var gameplay = GameplayScene.Build(DefaultParts());
-                gameplay.Node.AddComponent<ThemeDresser>().startChain = startChain;
-                GeneratorSetup.Attach(gameplay, host.Resources);
-            });
+        PanelScenes.Register(host, DefaultParts, run =>
+        {
+            run.Node.AddComponent<ThemeDresser>().startChain = startChain;
+            GeneratorSetup.Attach(run, host.Resources);
+        });
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
     }
 
     /// <summary>The game scene's parts from the shipped models.</summary>
-    public static GameplaySceneParts DefaultParts() => new()
-    {
-        LeaderFigure = () => SkinCatalog.Build(PlayerSkin.Bandit),
-        ExplosionEffect = ElementModels.BabyExplosion,
-        GrowEffect = ElementModels.GrowEffect,
-        ShrinkEffect = ElementModels.ShrinkEffect,
-        FinishStage = FinishStageModel.Build,
-        Hud = GameHud.BuildForRun,
-    };
+    public static GameplaySceneParts DefaultParts() => GameScenes.Parts();
 
-    /// <summary>Opens the first scene right away (the front-end then runs frames).</summary>
+    /// <summary>Opens the first scene right away, the start-up scene for the game (the front-end then runs frames).</summary>
     public static void Start(Host host, LaunchOptions options)
     {
         GameDebug.ShowOverlay = options.Debug;
+        GameServices.AdSettingsText = options.AdSettings;
+        GameServices.RemoteConfigAddress = options.RemoteConfig;
         startChain = options.StartChain ?? 0;
         if (options.Scene != null)
         {
@@ -71,32 +69,7 @@ public static class GameLauncher
             host.Scenes.LoadNow(index, SceneLoadMode.Replace);
             return;
         }
-        host.Scenes.LoadNow((int)SceneID.Gameplay, SceneLoadMode.Replace);
-        if (options.Autoplay)
-        {
-            var driver = new Node("Autoplay");
-            driver.SurviveSceneLoads();
-            driver.AddComponent<AutoStart>();
-            driver.AddComponent<AutoPilot>();
-        }
-    }
-}
-
-/// <summary>Starts each run once it is set up, as the home panel's play control would.</summary>
-public sealed class AutoStart : Component
-{
-    public float delay = 1f;
-    private float waited;
-
-    protected override void OnUpdate()
-    {
-        var run = Gameplay.Instance;
-        if (run == null || !Equals(run.States.CurrentStateKey, Gameplay.GameState.Init) || run.Level == null)
-        {
-            waited = 0f;
-            return;
-        }
-        waited += Time.UnscaledDeltaTime;
-        if (waited >= delay) run.Play();
+        PanelScenes.Start(host);
+        if (options.Autoplay) Autoplay.Enable(host);
     }
 }

@@ -5,13 +5,14 @@ namespace Tagalong.Content;
 /// <summary>The game scene's parts from the shipped content.</summary>
 public static class GameScenes
 {
-    /// <summary>Finish stage, the chain's effects from the element kit and the first skin as the leader.</summary>
+    /// <summary>The first skin as the leader, the chain's effects from the element kit, the finish stage and the HUD.</summary>
     public static GameplaySceneParts Parts() => new()
     {
         LeaderFigure = () => SkinCatalog.Build(PlayerSkin.Bandit),
         ExplosionEffect = ElementModels.BabyExplosion,
         GrowEffect = ElementModels.GrowEffect,
         ShrinkEffect = ElementModels.ShrinkEffect,
-        FinishStage = SimpleFinishStage.Build,
+        FinishStage = FinishStageModel.Build,
+        Hud = GameHud.BuildForRun,
     };
 }

@@ -27,6 +27,8 @@ public static class CommandLineParser
           --headless          no window: fixed 1/60 s steps, nothing drawn
           --font FILE         TrueType font for texts
           --autoplay          the autopilot plays
+          --ads SETTINGS      ad network settings, e.g. fill=0.5,load=1,countdown=3
+          --remote-config URL fetch the remote configuration from an http(s) address
           --debug             show the developer overlay
           --scene NAME        open a scene instead of the game: Showcase, SkinLineup
           --bench             measure frame times against a bare drawing loop
@@ -129,6 +131,20 @@ public static class CommandLineParser
                     var v = Value();
                     if (error == null && v.Length == 0) error = "--scene needs a scene name.";
                     if (error == null) o = o with { Scene = v };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (error == null) o = o with { Ads = v };
+                    break;
+                }
+                case "--remote-config":
+                {
+                    var v = Value();
+                    if (error == null && !(Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+                        error = $"--remote-config expects an http:// or https:// address, not '{v}'.";
+                    if (error == null) o = o with { RemoteConfig = v };
                     break;
                 }
                 case "--autoplay": error = NoValue(name, inline); o = o with { Autoplay = true }; break;

@@ -22,6 +22,10 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     /// <summary>The autopilot starts runs and steers.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Settings of the local ad network, such as "fill=0.5,load=1".</summary>
+    public string? Ads { get; init; }
+    /// <summary>An http or https address to fetch the remote configuration from.</summary>
+    public string? RemoteConfig { get; init; }
     /// <summary>Show the developer overlay.</summary>
     public bool Debug { get; init; }
     /// <summary>Open this registered scene instead of the game ("Showcase", "SkinLineup").</summary>

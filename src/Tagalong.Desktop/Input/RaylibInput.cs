@@ -3,9 +3,15 @@ using Tagalong.Engine;
 
 namespace Tagalong.Desktop.Input;
 
-/// <summary>Reads raylib's keyboard, mouse and touch into the engine's input snapshot before a frame.</summary>
+/// <summary>
+/// Reads raylib's keyboard, mouse and touch into the engine's input snapshot before a frame. Keys are
+/// passed on when they change, so a key the game itself holds (the autopilot's steering) stays held
+/// until the keyboard says otherwise.
+/// </summary>
 public static class RaylibInput
 {
+    private static readonly bool[] KeyboardDown = new bool[(int)Key.Count];
+
     public static void Feed(InputState input, in ScreenMapping screen)
     {
         var pairs = KeyMap.Pairs;
@@ -14,7 +20,9 @@ public static class RaylibInput
             var (key, rk) = pairs[i];
             bool down = Raylib.IsKeyDown(rk);
             if (!down && Raylib.IsKeyPressed(rk)) input.TapKey(key); // pressed and released within one frame
-            input.SetKey(key, down);
+            ref bool was = ref KeyboardDown[(int)key];
+            if (down != was) input.SetKey(key, down);
+            was = down;
         }
 
         bool touching = Raylib.GetTouchPointCount() > 0;

@@ -40,6 +40,8 @@ public sealed partial class Gameplay : Component
 
     public static Gameplay? Instance { get; private set; }
 
+    static Gameplay() => Host.RegisterStaticReset(static () => Instance = null);
+
     public Camera? Camera => mainCamera;
     public Character? Character => character;
     public Level? Level => level;
@@ -49,7 +51,10 @@ public sealed partial class Gameplay : Component
     public float Speed { get; set; } = 10f;
     public StateManager States => stateManager;
 
-    public bool IsPlaying => Equals(stateManager.CurrentStateKey, GameState.Play);
+    // boxed once, so asking every frame allocates nothing
+    private static readonly Enum PlayKey = GameState.Play;
+
+    public bool IsPlaying => Equals(stateManager.CurrentStateKey, PlayKey);
 
     public float RoadWidth => level?.CurrentPart?.Width ?? 3f;
 

@@ -42,8 +42,8 @@ public class ThemeDresserTests
         using var t = new GameTestHost();
         GameLauncher.Install(t.Host);
         GameLauncher.Start(t.Host, new LaunchOptions());
-        t.Frames(2);
-        var run = Gameplay.Instance!;
+        Assert.True(t.Host.RunUntil(() => t.Host.Scenes.FindActive<Gameplay>() is { Level: not null }, 200)); // after the start-up scene
+        var run = t.Host.Scenes.FindActive<Gameplay>()!;
         Assert.Equal(ThemeLook.For(run.Level!.theme).SkyColor, t.Host.Render.SkyColor);
         Assert.Equal(FinishStageModel.PointCount, run.FinishStage!.BabyPoints.Length);
         Assert.False(run.FinishStage.Node.ActiveSelf); // hidden until the landing

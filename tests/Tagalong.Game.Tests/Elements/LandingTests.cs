@@ -9,7 +9,7 @@ namespace Tagalong.Game.Tests;
 public class LandingTests
 {
     /// <summary>A playing run on a long road whose finish stage has <paramref name="points"/> standing points.</summary>
-    private static Gameplay Playing(GameTestHost t, int babies, int points = SimpleFinishStage.PointCount)
+    private static Gameplay Playing(GameTestHost t, int babies, int points = FinishStageModel.PointCount)
     {
         GameContent.AttachResources(t.Host);
         SkinCatalog.Register(t.Host.Resources);
@@ -17,7 +17,7 @@ public class LandingTests
         var parts = GameScenes.Parts();
         parts.FinishStage = () =>
         {
-            var stage = SimpleFinishStage.Build();
+            var stage = FinishStageModel.Build();
             var fs = stage.GetComponent<FinishStage>()!;
             fs.babyPoints = fs.babyPoints.Take(points).ToArray();
             return stage;

@@ -50,6 +50,7 @@ public class PickupTests
         bool caught = gems > 0;
         Assert.Equal(caught, baby.HoldingGem);
         Assert.Equal(!caught, balloon.balloonRender!.Node.ActiveSelf);
+        Assert.Equal(!caught, balloon.textMesh!.Node.ActiveInHierarchy); // the label goes with the body
         if (path == "caught alone") Assert.Same(c.LeaderBaby, baby); // the leader itself takes the gem
     }
 

@@ -1,0 +1,71 @@
+using Tagalong.Engine;
+using Tagalong.Game;
+
+namespace Tagalong.Content;
+
+/// <summary>
+/// Plays the menus like a player would: presses PLAY on the home panel, CONTINUE once the result panel
+/// has popped it in, and an advertisement's close control once it appears, each after a short look.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    /// <summary>Seconds each control is looked at before it is pressed.</summary>
+    public float playDelay = 1f;
+    public float continueDelay = 1f;
+    public float closeDelay = 0.4f;
+
+    private double playSeen = -1, continueSeen = -1, closeSeen = -1;
+
+    /// <summary>Presses made so far, for the log and tests.</summary>
+    [Runtime] public int presses;
+
+    /// <summary>Starts the autopilot for this host; it survives scene loads. Answers the one running.</summary>
+    public static Autoplay Enable(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var existing = host.Scenes.FindActive<Autoplay>();
+        if (existing != null) return existing;
+        var node = new Node("Autoplay");
+        node.SurviveSceneLoads();
+        host.Log.Info("Autoplay on");
+        node.AddComponent<AutoPilot>(); // steers while a run is played
+        return node.AddComponent<Autoplay>();
+    }
+
+    protected override void OnUpdate()
+    {
+        var host = Host.Current;
+        var ui = host.Ui;
+        double now = host.Time.UnscaledTime;
+
+        var close = ui.FindButton(LocalAdNetwork.CloseButtonName);
+        if (Due(close != null, ref closeSeen, now, closeDelay)) Press(ui, LocalAdNetwork.CloseButtonName);
+        if (close != null) return; // an advertisement covers the panels
+
+        var play = ui.FindButton(PanelNames.Play);
+        if (Due(play != null && play.Interactable, ref playSeen, now, playDelay)) Press(ui, PanelNames.Play);
+
+        var next = ui.FindButton(PanelNames.Continue);
+        bool popped = next != null && next.Interactable && next.Node.LocalScale.X >= 1f;
+        if (Due(popped, ref continueSeen, now, continueDelay)) Press(ui, PanelNames.Continue);
+    }
+
+    /// <summary>True once the control has been in sight for the delay; counting starts again after that.</summary>
+    private static bool Due(bool inSight, ref double since, double now, float delay)
+    {
+        if (!inSight)
+        {
+            since = -1;
+            return false;
+        }
+        if (since < 0) since = now;
+        if (now - since < delay) return false;
+        since = -1;
+        return true;
+    }
+
+    private void Press(UiSystem ui, string name)
+    {
+        if (ui.Press(name)) presses++;
+    }
+}

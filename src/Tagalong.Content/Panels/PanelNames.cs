@@ -1,0 +1,39 @@
+namespace Tagalong.Content;
+
+/// <summary>Node names of the panels' controls and texts, for tests and the autopilot.</summary>
+public static class PanelNames
+{
+    // home
+    public const string Play = "PlayButton";
+    public const string Skins = "SkinsButton";
+    public const string Gems = "GemsButton";
+    public const string Menu = "MenuButton";
+    public const string Sound = "SoundButton";
+    public const string Vibrate = "VibrateButton";
+    public const string Privacy = "PrivacyButton";
+    public const string Back = "BackButton";
+    public const string HomeLevel = "HomeLevelText";
+    public const string HomeGems = "GemTotalText";
+    public const string SoundIcon = "SoundIcon";
+    public const string VibrateIcon = "VibrateIcon";
+    public const string Settings = "SettingsCard";
+    public const string ProfileGems = "ProfileGemText";
+
+    // result
+    public const string Continue = "ContinueButton";
+    public const string X3 = "X3Button";
+    public const string Replay = "ReplayButton";
+    public const string Skip = "SkipButton";
+    public const string ResultTitle = "ResultTitle";
+    public const string ResultLevel = "ResultLevelText";
+    public const string ResultGems = "EarnedGemText";
+    public const string ResultTotal = "ResultGemTotalText";
+    public const string X3Gems = "X3GemText";
+    public const string WinGroup = "WinGroup";
+    public const string LoseGroup = "LoseGroup";
+    public const string GemTarget = "GemCounterIcon";
+
+    // splash
+    public const string LoadingText = "LoadingText";
+    public const string LoadingBar = "LoadingBarFill";
+}

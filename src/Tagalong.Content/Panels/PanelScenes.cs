@@ -1,0 +1,34 @@
+using Tagalong.Engine;
+using Tagalong.Game;
+
+namespace Tagalong.Content;
+
+/// <summary>
+/// Puts the game's scenes in the scene list, each at the index of its <see cref="SceneID"/> and under its
+/// name. The skin shop, the gem panel and the chest room are not in the game yet: their places stay
+/// empty, so opening them only logs the platform's error.
+/// </summary>
+public static class PanelScenes
+{
+    /// <summary>
+    /// Registers the scenes; the game scene is built from <paramref name="gameplayParts"/> and then handed to
+    /// <paramref name="setUpGameplay"/>, when given, before it starts.
+    /// </summary>
+    public static void Register(Host host, Func<GameplaySceneParts> gameplayParts, Action<Gameplay>? setUpGameplay = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(gameplayParts);
+        var scenes = host.Scenes;
+        scenes.Register((int)SceneID.SplashScreen, nameof(SceneID.SplashScreen), _ => SplashPanel.Build());
+        scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay), _ =>
+        {
+            var run = GameplayScene.Build(gameplayParts());
+            setUpGameplay?.Invoke(run);
+        });
+        scenes.Register((int)SceneID.Home, nameof(SceneID.Home), _ => HomePanel.Build());
+        scenes.Register((int)SceneID.Result, nameof(SceneID.Result), _ => ResultPanel.Build());
+    }
+
+    /// <summary>Loads the start-up scene (index 0) now: the game begins there.</summary>
+    public static SceneInstance? Start(Host host) => host.Scenes.LoadNow((int)SceneID.SplashScreen, SceneLoadMode.Replace);
+}

@@ -1,0 +1,74 @@
+using Tagalong.Content;
+using Tagalong.Engine;
+using Xunit;
+
+namespace Tagalong.Game.Tests;
+
+public class AutoPilotTests
+{
+    /// <summary>A run on a straight road with the given elements laid on it, an autopilot aboard, playing.</summary>
+    private static Gameplay PilotedRun(GameTestHost t, int babies, params (Node Template, float At, float Lane)[] layout)
+    {
+        GameContent.AttachResources(t.Host);
+        SkinCatalog.Register(t.Host.Resources);
+        var level = RunFixture.LevelTemplate(babies, 400f);
+        var road = level.Node.GetChild(0);
+        foreach (var (template, at, lane) in layout)
+        {
+            var copy = Node.Instantiate(template, road, false);
+            copy.GetComponent<Element>()!.position = at;
+            var body = copy.GetComponent<ElementLane>();
+            if (body != null) body.x = lane;
+        }
+        RunFixture.RegisterLevel(t.Host, 1, level);
+        var g = GameplayScene.Build(GameScenes.Parts());
+        new Node("Pilot").AddComponent<AutoPilot>();
+        t.Frames(1);
+        g.Play();
+        return g;
+    }
+
+    private static Node Gate(params int[] values)
+    {
+        var gate = ElementTemplates.ColorGate(values.Length);
+        gate.GetComponent<ColorObstacle>()!.values = values.ToList();
+        return gate;
+    }
+
+    // gate values, chain → chain after the gate
+    [Theory]
+    [InlineData(new[] { 5, 2, 9 }, 6, 4)]
+    [InlineData(new[] { 1, 7, 7 }, 3, 2)]
+    [InlineData(new[] { 0, 4, 4 }, 2, 2)]
+    [InlineData(new[] { 6, 5, 3, 8, 4 }, 4, 1)]
+    public void The_pilot_pays_the_cheapest_block_of_a_colour_gate(int[] values, int chain, int after)
+    {
+        using var t = new GameTestHost();
+        var g = PilotedRun(t, chain, (Gate(values), 40f, 0f));
+        t.Host.RunUntil(() => g.Level!.TravelDistance > 50f, 1200);
+        Assert.Equal(after, g.Character!.Babies.Count);
+        Assert.Equal(Gameplay.GameState.Play, g.States.CurrentStateKey);
+    }
+
+    [Fact]
+    public void The_pilot_takes_gates_and_gems_weaves_round_barriers_and_allocates_nothing_while_it_does()
+    {
+        using var t = new GameTestHost();
+        var layout = new List<(Node, float, float)>
+        {
+            (ElementTemplates.BabyGate(), 20f, 2f),
+            (ElementTemplates.Gem(), 32f, -2f),
+        };
+        for (int i = 0; i < 12; i++) layout.Add((ElementTemplates.SimpleBlock(), 50f + 12f * i, i % 2 == 0 ? -1f : 1f));
+        var g = PilotedRun(t, 2, layout.ToArray());
+        var c = g.Character!;
+        t.Host.RunUntil(() => g.Level!.TravelDistance > 60f, 1200);
+        Assert.Equal(3, c.Babies.Count);
+        Assert.Equal(1, g.EarnedGem);
+        var level = g.Level!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 1200 && level.TravelDistance < 170f; f++) t.Host.Tick(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, c.Babies.Count);
+    }
+}

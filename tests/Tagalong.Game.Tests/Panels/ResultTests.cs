@@ -1,0 +1,106 @@
+using Tagalong.Content;
+using Tagalong.Engine;
+using Xunit;
+
+namespace Tagalong.Game.Tests;
+
+public class ResultTests
+{
+    /// <summary>Plays level <paramref name="level"/> to a win and waits for CONTINUE.</summary>
+    private static Gameplay WinAt(LoopFixture f, int level)
+    {
+        f.Profile.Level = level;
+        f.StartAtGame();
+        var run = f.Run;
+        f.PlayToTheEnd();
+        return run;
+    }
+
+    [Theory]
+    [InlineData(7, false)] // the win raised the level to 8: even, no fresh interstitial
+    [InlineData(8, true)]
+    public void A_win_names_the_level_just_won_and_asks_for_an_interstitial_on_odd_levels(int level, bool freshInterstitial)
+    {
+        using var f = new LoopFixture();
+        f.Profile.Level = level;
+        f.StartAtGame();
+        f.Frames(3);
+        int before = f.Lines(LogLevel.Info, "Loading the interstitial ad.");
+        f.PlayToTheEnd();
+        Assert.Equal(level + 1, f.Profile.Level);
+        Assert.Equal($"LEVEL {level}", f.Text(PanelNames.ResultLevel));
+        Assert.Equal(before + (freshInterstitial ? 1 : 0), f.Lines(LogLevel.Info, "Loading the interstitial ad."));
+    }
+
+    [Theory]
+    [InlineData(2, 0f, null)]
+    [InlineData(3, 0f, "Scene 'ChestRoom' couldn't be loaded because it has not been added to the scene list")]
+    [InlineData(0, 1f, "skin progress >=1 , result screen")]
+    public void Continue_always_leads_to_the_next_run_while_the_chest_room_and_skin_reward_are_missing(int keys, float skinProgress, string? error)
+    {
+        using var f = new LoopFixture("fill=0");
+        var run = WinAt(f, 1);
+        f.Profile.KeyAmount = keys;
+        f.Profile.SkinProgress = skinProgress;
+        int earned = run.EarnedGem;
+        f.WaitForContinue();
+        Assert.True(f.Press(PanelNames.Continue));
+        f.WaitForNextRun(run);
+        Assert.Equal(earned, f.Profile.Coins);
+        Assert.Equal(keys, f.Profile.KeyAmount);
+        if (error != null) Assert.Equal(1, f.Lines(LogLevel.Error, error));
+        else Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error && (l.Text.Contains("ChestRoom") || l.Text.Contains("skin progress")));
+    }
+
+    public static TheoryData<string, bool, string> FailingAds => new()
+    {
+        { "fill=0", false, "Rewarded ad failed to load an ad with error : No fill" },
+        { "fill=0,error=Server unreachable", false, "Rewarded ad failed to load an ad with error : Server unreachable" },
+        { "", true, "The ad network could not be started: the network is down; the game goes on without advertisements" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingAds))]
+    public void Without_advertisements_the_offers_do_nothing_and_continue_still_pays_once(string settings, bool networkFails, string error)
+    {
+        using var f = new LoopFixture(settings);
+        if (networkFails) GameServices.AdNetworkFactory = _ => throw new InvalidOperationException("the network is down");
+        var run = WinAt(f, 1);
+        int earned = run.EarnedGem;
+        Assert.Contains(f.Log.Lines, l => l.Level == LogLevel.Error && l.Text == error);
+
+        Assert.True(f.Press(PanelNames.X3)); // pressed, but nothing to show
+        f.Frames(2);
+        Assert.False(f.AdOnScreen);
+        Assert.True(f.Button(PanelNames.X3)!.Interactable);
+        Assert.Equal(0, f.Profile.Coins);
+
+        f.WaitForContinue();
+        Assert.True(f.Press(PanelNames.Continue));
+        f.WaitForNextRun(run);
+        f.Seconds(1);
+        Assert.Equal(earned, f.Profile.Coins);
+        Assert.Equal(2, f.Profile.Level);
+    }
+
+    [Fact]
+    public void An_offer_whose_load_failed_is_asked_for_again_when_the_next_result_opens()
+    {
+        using var f = new LoopFixture("rewarded.fill=0");
+        var run = WinAt(f, 1);
+        f.Press(PanelNames.X3);
+        Assert.False(f.AdOnScreen);
+        f.AdNetworkSettings("rewarded.fill=1");
+        f.WaitForContinue();
+        f.Press(PanelNames.Continue);
+        f.CloseAd();
+        var next = f.WaitForNextRun(run);
+        int first = run.EarnedGem;
+        f.PlayToTheEnd();
+        f.Until(() => AdManager.Instance!.RewardedAd != null, 60, "the result panel did not ask for a rewarded advertisement");
+        Assert.True(f.Press(PanelNames.X3));
+        f.CloseAd();
+        f.WaitForNextRun(next);
+        Assert.Equal(first + 3 * next.EarnedGem, f.Profile.Coins);
+    }
+}
