@@ -40,7 +40,11 @@ public static class GameLauncher
         GameContent.AttachResources(host);
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
-        PanelScenes.Register(host, DefaultParts, static run => run.Node.AddComponent<ThemeDresser>().startChain = startChain);
+        PanelScenes.Register(host, DefaultParts, run =>
+        {
+            run.Node.AddComponent<ThemeDresser>().startChain = startChain;
+            GeneratorSetup.Attach(run, host.Resources);
+        });
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
     }
 

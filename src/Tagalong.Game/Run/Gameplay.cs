@@ -33,6 +33,7 @@ public sealed partial class Gameplay : Component
     public UiText? levelProgressText;
     public UiGroup? keyGroup;
     public int levelCount = AssetManager.levelCount;
+    public ElementAnalysis? elementAnalysis;
 
     private readonly StateManager stateManager = new();
     private Routine? speedDownRoutine;
@@ -96,7 +97,8 @@ public sealed partial class Gameplay : Component
         }
         else if (n > levelCount)
         {
-            Log.Error($"Level {n} is beyond the {levelCount} authored levels and no level generator is set up; the run cannot start");
+            if (elementAnalysis != null) instance = elementAnalysis.GenerateLevel(Host.Current.Random.Range(0.6f, 1f));
+            else Log.Error($"Level {n} is beyond the {levelCount} authored levels and no level generator is set up; the run cannot start");
         }
         else
         {

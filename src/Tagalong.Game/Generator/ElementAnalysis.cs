@@ -1,0 +1,163 @@
+using System.Numerics;
+using Tagalong.Engine;
+using Tagalong.Game.RoadCreator;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// Builds levels beyond the authored ones from templates: a road, colour-gate patterns each preceded by
+/// enough baby pickups for its cheapest lanes, filler patterns by weight and difficulty, and a kicker at
+/// the road's end.
+/// </summary>
+public sealed class ElementAnalysis : Component
+{
+    public Level? levelTemplate;
+    public GroupPath[] groupPaths = Array.Empty<GroupPath>();
+    public GroupElement[] babyPatterns = Array.Empty<GroupElement>();
+    public GroupElement[] colorPatterns = Array.Empty<GroupElement>();
+    public GroupElement[] blockPatterns = Array.Empty<GroupElement>();
+    public GroupElement[] obstaclePatterns = Array.Empty<GroupElement>();
+    public Element[] singlePatterns = Array.Empty<Element>();
+    public Kicker? megaKicker;
+    public float ELEMENT_DISTANCE = 5f;
+
+    private static readonly List<int> Weights = new() { 0, 0, 30, 30, 40 };
+
+    private static RandomSource Random => Host.Current.Random;
+
+    /// <summary>A new level (not parented) at the given difficulty; null when the templates are missing.</summary>
+    public Level? GenerateLevel(float difficulty)
+    {
+        if (levelTemplate == null || groupPaths.Length == 0 || colorPatterns.Length == 0 || babyPatterns.Length == 0)
+        {
+            Log.Error("The level generator is missing its level, road, colour or baby templates");
+            return null;
+        }
+        var chooser = new RandomPercent(Weights);
+        var level = Node.Instantiate(levelTemplate, null, false);
+        var roadTemplate = groupPaths[Random.Range(0, groupPaths.Length - 1)];
+        var road = Node.Instantiate(roadTemplate, null, false);
+        road.Node.SetParent(level.Node, true);
+        road.Node.SetAsFirstSibling();
+        road.CalculateEvenlySpacedPoints();
+
+        var placed = new List<Element>();
+        float s = 0f;
+        int gates = Random.Range(2, 6);
+        for (int g = 0; g < gates; g++)
+        {
+            var gate = Node.Instantiate(colorPatterns[Random.Range(0, colorPatterns.Length - 1)], road.Node, false);
+            placed.Insert(0, gate);
+            float need = GetTotalMinColor(gate);
+            s += GetElementLength(gate) + ELEMENT_DISTANCE;
+            float given = 0f;
+            int guard = 0;
+            while (given < need)
+            {
+                var babies = Node.Instantiate(babyPatterns[Random.Range(0, babyPatterns.Length - 1)], road.Node, false);
+                placed.Insert(0, babies);
+                int rescue = GetRescueCount(babies);
+                given += rescue;
+                s += GetElementLength(babies) + ELEMENT_DISTANCE;
+                // a baby pattern without pickups could never pay for the gate
+                if (rescue == 0 && ++guard > 8)
+                {
+                    Log.Error("Baby patterns without baby pickups: a colour gate cannot be paid for");
+                    break;
+                }
+            }
+        }
+
+        float length = road.Length;
+        int misses = 0;
+        while (s < length - 40f)
+        {
+            int id = chooser.RandomValue();
+            var template = GetElement(id, difficulty);
+            if (template == null)
+            {
+                // an empty category gives nothing; stop when none gives anything
+                if (++misses > 32) break;
+                continue;
+            }
+            var copy = Node.Instantiate(template, road.Node, false);
+            s += GetElementLength(copy) + ELEMENT_DISTANCE;
+            if (s > length)
+            {
+                copy.Node.SetActive(false); // out of the road's searches before it is gone
+                Node.Destroy(copy.Node);
+                break;
+            }
+            placed.Insert(Random.Range(0, placed.Count + 1), copy);
+        }
+
+        float p = 20f;
+        for (int k = 0; k < placed.Count; k++)
+        {
+            var e = placed[k];
+            e.Node.SetSiblingIndex(k);
+            e.SetPosition(p);
+            p += GetElementLength(e) + ELEMENT_DISTANCE;
+        }
+
+        if (megaKicker != null)
+        {
+            var kicker = Node.Instantiate(megaKicker, road.Node, false);
+            kicker.SetPosition(road.Length - 0.1f);
+        }
+        level.SnakeLength = Random.Range(3, 7);
+        level.RandomTheme();
+        road.InitEditor();
+        level.ValidateLevelPart();
+        return level;
+    }
+
+    /// <summary>A template of the category, reaching further into the list with difficulty (never the last entry).</summary>
+    public Element? GetElement(int id, float difficulty)
+    {
+        Element[]? array = id switch
+        {
+            0 => babyPatterns,
+            1 => colorPatterns,
+            2 => blockPatterns,
+            3 => obstaclePatterns,
+            4 => singlePatterns,
+            _ => null,
+        };
+        if (array == null || array.Length == 0) return null;
+        int a = (int)MathF.Round(Math.Clamp(difficulty, 0f, 1f) * (array.Length - 1), MidpointRounding.ToEven);
+        return array[Random.Range(0, a)];
+    }
+
+    /// <summary>The length a pattern takes on the road: 8 for a single element, else its furthest member offset.</summary>
+    public static float GetElementLength(Element e)
+    {
+        if (e.GetType() != typeof(GroupElement)) return 8f;
+        var members = e.Node.GetComponentsInChildren<Element>();
+        float max = 0f;
+        bool any = false;
+        foreach (var m in members)
+        {
+            if (m == e) continue;
+            max = any ? MathF.Max(max, m.LocalPosition) : m.LocalPosition;
+            any = true;
+        }
+        return any ? max : 0f;
+    }
+
+    /// <summary>Babies needed to pass the pattern's colour gates through their cheapest lanes.</summary>
+    public static float GetTotalMinColor(Element e)
+    {
+        if (e.GetType() != typeof(GroupElement)) return 0f;
+        float sum = 0f;
+        foreach (var gate in e.Node.GetComponentsInChildren<ColorObstacle>()) sum += gate.MinValue;
+        return sum;
+    }
+
+    /// <summary>Baby pickups in the pattern.</summary>
+    public static int GetRescueCount(Element e)
+    {
+        if (e.GetType() != typeof(GroupElement)) return 0;
+        return e.Node.GetComponentsInChildren<BabyElement>().Count;
+    }
+}

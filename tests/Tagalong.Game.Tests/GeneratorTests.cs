@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tagalong.Content;
+using Tagalong.Engine;
+using Tagalong.Game.RoadCreator;
+using Xunit;
+
+namespace Tagalong.Game.Tests;
+
+public class GeneratorTests
+{
+    private sealed class Dummy : Element
+    {
+        public override void Init() { }
+        public override void OnHit(Node collider) { }
+    }
+
+    private static GroupElement Group(params float[] offsets)
+    {
+        var root = Node.CreateTemplate("group");
+        var g = root.AddComponent<GroupElement>();
+        foreach (var o in offsets) new Node("m", root).AddComponent<Dummy>().position = o;
+        return g;
+    }
+
+    [Fact]
+    public void Pattern_measures_follow_their_rules()
+    {
+        using var t = new GameTestHost();
+        Assert.Equal(12f, ElementAnalysis.GetElementLength(Group(0, 4, 12)));
+        Assert.Equal(0f, ElementAnalysis.GetElementLength(Group()));
+        var single = Node.CreateTemplate("single").AddComponent<Dummy>();
+        Assert.Equal(8f, ElementAnalysis.GetElementLength(single));
+        Assert.Equal(0f, ElementAnalysis.GetTotalMinColor(single));
+
+        var colours = Group();
+        foreach (var values in new[] { new List<int> { 4, 2, 6 }, new List<int> { 3, 5 } })
+            new Node("gate", colours.Node).AddComponent<ColorObstacle>().values = values;
+        Assert.Equal(5f, ElementAnalysis.GetTotalMinColor(colours));
+        var babies = Group();
+        new Node("b1", babies.Node).AddComponent<BabyElement>();
+        new Node("b2", babies.Node).AddComponent<BabyElement>();
+        Assert.Equal(2, ElementAnalysis.GetRescueCount(babies));
+    }
+
+    [Theory]
+    [InlineData(0f, 6, 0, 0)]
+    [InlineData(0.6f, 6, 0, 2)]
+    [InlineData(1f, 5, 0, 3)]
+    public void Difficulty_widens_the_draw_but_never_to_the_last_entry(float difficulty, int count, int lowest, int highest)
+    {
+        using var t = new GameTestHost();
+        var analysis = new Node("gen").AddComponent<ElementAnalysis>();
+        analysis.blockPatterns = Enumerable.Range(0, count).Select(_ => Group(0)).ToArray();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 400; i++) seen.Add(Array.IndexOf(analysis.blockPatterns, analysis.GetElement(2, difficulty)));
+        Assert.Equal(lowest, seen.Min());
+        Assert.Equal(highest, seen.Max());
+        Assert.Null(analysis.GetElement(7, difficulty));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Generated_levels_pay_for_their_gates_end_with_the_kicker_and_can_be_won(int seed)
+    {
+        using var t = new GameTestHost(seed);
+        GameLauncher.Install(t.Host);
+        Profile.Instance!.Level = 61;
+        GameLauncher.Start(t.Host, new LaunchOptions());
+        // through the loading bar to the set-up run with its home panel
+        Assert.True(t.Host.RunUntil(() => Gameplay.Instance?.Level != null && t.Host.Ui.FindButton("PlayButton") != null, 60 * 10));
+        var run = Gameplay.Instance!;
+        var level = run.Level!;
+        Assert.InRange(level.SnakeLength, 3, 6);
+        Assert.NotEqual(EnvironmentTheme.Water, level.theme);
+        var road = (GroupPath)level.levelParts[0];
+        var kicker = road.Node.GetComponentsInChildren<Kicker>().Single();
+        Assert.Equal(road.Length - 0.1f, kicker.position, 3);
+        // every colour gate comes after at least as many baby pickups as its cheapest lanes need
+        var elements = road.Node.GetComponentsInChildren<Element>();
+        int babies = level.SnakeLength, needed = 0;
+        foreach (var e in elements.OrderBy(e => e.Position))
+        {
+            if (e is BabyElement) babies++;
+            if (e is ColorObstacle gate)
+            {
+                needed += gate.MinValue;
+                Assert.True(babies >= needed, $"gate at {gate.Position} needs {needed}, chain could have {babies}");
+            }
+        }
+        Assert.True(elements.Max(e => e.Position) <= road.Length);
+        new Node("pilot").AddComponent<AutoPilot>();
+        Assert.True(t.Host.Ui.Press("PlayButton"));
+        t.Frames(1);
+        var trace = new List<string>();
+        int lastCount = run.Character!.Babies.Count;
+        Assert.True(t.Host.RunUntil(() =>
+        {
+            var c = run.Character!;
+            if (c.Babies.Count != lastCount)
+            {
+                trace.Add($"{level.GlobalTravelDistance:0}: {lastCount}->{c.Babies.Count} hit {c.LastHit?.Node.Parent?.Name}/{c.LastHit?.Node.Name} lane {c.LaneTime:0.0}");
+                lastCount = c.Babies.Count;
+            }
+            return !run.IsPlaying;
+        }, 60 * 150));
+        if (!Equals(run.States.CurrentStateKey, Gameplay.GameState.Win))
+            Assert.Fail(string.Join("\n", trace) + "\n" + string.Join("\n", elements.OrderBy(e => e.Position).Select(e => $"{e.Position:0} {e.GetType().Name} {e.Node.Name}")));
+        Assert.Equal(Gameplay.GameState.Win, run.States.CurrentStateKey);
+    }
+}
