@@ -110,3 +110,20 @@ public class GeneratorTests
         Assert.Equal(Gameplay.GameState.Win, run.States.CurrentStateKey);
     }
 }
+
+public class ShippedLevelCountTests
+{
+    [Fact]
+    public void The_level_after_the_last_shipped_one_is_generated()
+    {
+        using var t = new GameTestHost();
+        Tagalong.Content.GameLauncher.Install(t.Host);
+        int shipped = Tagalong.Content.GameplayScene.ShippedLevelCount(t.Host.Resources);
+        Assert.True(shipped >= 5);
+        Profile.Instance!.Level = shipped + 1;
+        Tagalong.Content.GameLauncher.Start(t.Host, new Tagalong.Content.LaunchOptions());
+        Assert.True(t.Host.RunUntil(() => Gameplay.Instance?.Level != null, 60 * 10));
+        Assert.Equal("GeneratedLevel", Gameplay.Instance!.Level!.Node.Name.Split('(')[0].Trim());
+        Assert.DoesNotContain(t.Host.Log.Lines, l => l.Level == Tagalong.Engine.LogLevel.Error && l.Text.Contains("Level"));
+    }
+}

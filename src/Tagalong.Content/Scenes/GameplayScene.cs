@@ -61,6 +61,8 @@ public static class GameplayScene
         character.decreaseAnimation = parts.ShrinkEffect?.Invoke() ?? PlainBurst("Shrink", new Color(1f, 0.3f, 0.3f));
 
         var gameplay = root.AddComponent<Gameplay>();
+        // the catalogue plays the shipped level files; every level after them is generated
+        gameplay.levelCount = ShippedLevelCount(Host.Current.Resources);
         gameplay.mainCamera = camera;
         gameplay.character = character;
         gameplay.cameraController = follow;
@@ -83,6 +85,14 @@ public static class GameplayScene
             gameplay.keyGroup = keys;
         }
         return gameplay;
+    }
+
+    /// <summary>How many level templates "Levels/Level1".. are shipped, in a row from 1 (at most 60).</summary>
+    public static int ShippedLevelCount(ResourceRegistry resources)
+    {
+        int n = 0;
+        while (n < AssetManager.levelCount && resources.Load<Level>("Levels/Level" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) != null) n++;
+        return n;
     }
 
     /// <summary>Finds the stage's parts by name: "Point0".., "FinishCamera", "XText".</summary>
