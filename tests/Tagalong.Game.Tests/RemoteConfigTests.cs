@@ -203,22 +203,25 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void Dependency_check_completes_on_a_worker_thread()
+    public async Task Dependency_check_completes_on_a_worker_thread()
     {
         using var t = new GameTestHost();
-        int main = Environment.CurrentManagedThreadId;
-        int seen = main;
-        var check = ServiceApp.CheckAndFixDependenciesAsync();
-        var observed = check.ContinueWith(c => { seen = Environment.CurrentManagedThreadId; return c.Result; }, TaskContinuationOptions.ExecuteSynchronously);
-        // block this thread (instead of awaiting), so the check cannot be run on it
-#pragma warning disable xUnit1031
-        Assert.True(observed.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(DependencyStatus.Available, observed.Result);
-        Assert.NotEqual(main, seen);
+        // ask from a thread of our own that blocks meanwhile, so the check cannot be run on it
+        int caller = 0;
+        var status = DependencyStatus.UnavailableOther;
+        var asker = new Thread(() =>
+        {
+            caller = Environment.CurrentManagedThreadId;
+            var check = ServiceApp.CheckAndFixDependenciesAsync();
+            if (check.Wait(TimeSpan.FromSeconds(10))) status = check.Result;
+        });
+        asker.Start();
+        asker.Join();
+        Assert.Equal(DependencyStatus.Available, status);
+        Assert.NotEqual(caller, ServiceApp.LastCheckThread);
         Assert.Equal(t.Host.Storage.Path, ServiceApp.DefaultInstance.DataFolder);
 
         ServiceApp.ReportedStatus = DependencyStatus.UnavailableMissing;
-        Assert.Equal(DependencyStatus.UnavailableMissing, ServiceApp.CheckAndFixDependenciesAsync().GetAwaiter().GetResult());
-#pragma warning restore xUnit1031
+        Assert.Equal(DependencyStatus.UnavailableMissing, await ServiceApp.CheckAndFixDependenciesAsync());
     }
 }

@@ -32,11 +32,18 @@ public sealed class ServiceApp
     /// <summary>When set, the check reports this status instead of checking (headless runs and tests).</summary>
     public static DependencyStatus? ReportedStatus { get; set; }
 
+    /// <summary>The thread the latest check ran on (it is never the caller's).</summary>
+    internal static int LastCheckThread { get; private set; }
+
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var forced = ReportedStatus;
         var folder = Host.Current.Storage.Path;
-        return Task.Run(() => forced ?? Check(folder));
+        return Task.Run(() =>
+        {
+            LastCheckThread = Environment.CurrentManagedThreadId;
+            return forced ?? Check(folder);
+        });
     }
 
     private static DependencyStatus Check(string folder)
