@@ -40,7 +40,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
     private readonly string?[] lastErrors = new string?[3];
     private readonly IReadOnlyDictionary<string, AdapterStatus> adapters;
     private FullScreenAdOverlay? overlay;
-    private AdInspectorOverlay? inspector;
+    private LoadedAdsOverlay? inspector;
     private LocalFullScreenAd? showing;
     private AdSettings settings;
     private int served;
@@ -127,7 +127,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
             onClosed?.Invoke(new AdInspectorError("The ad network has been shut down"));
             return;
         }
-        inspector ??= new AdInspectorOverlay(root, this);
+        inspector ??= new LoadedAdsOverlay(root, this);
         if (inspector.IsOpen)
         {
             onClosed?.Invoke(new AdInspectorError("The ad inspector is already open"));

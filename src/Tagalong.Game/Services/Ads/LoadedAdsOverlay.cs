@@ -4,7 +4,7 @@ using Tagalong.Engine;
 namespace Tagalong.Game;
 
 /// <summary>A developer overlay listing the network's settings and every advertisement it holds, with their states.</summary>
-internal sealed class AdInspectorOverlay
+internal sealed class LoadedAdsOverlay
 {
     public const int RowCount = 14;
     private const float RowHeight = 76f;
@@ -18,7 +18,7 @@ internal sealed class AdInspectorOverlay
     private Action<AdInspectorError?>? onClosed;
     private int shownVersion = -1;
 
-    public AdInspectorOverlay(Node parent, LocalAdNetwork network)
+    public LoadedAdsOverlay(Node parent, LocalAdNetwork network)
     {
         this.network = network;
         canvas = AdUi.Canvas(parent, "AdInspector", LocalAdNetwork.InspectorSortOrder);
