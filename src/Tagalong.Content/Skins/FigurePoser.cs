@@ -1,5 +1,7 @@
 using Tagalong.Engine;
 
+using FigureState = Tagalong.Game.Baby.BabyTrigger;
+
 namespace Tagalong.Content;
 
 /// <summary>

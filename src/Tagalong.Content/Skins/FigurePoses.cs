@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using FigureState = Tagalong.Game.Baby.BabyTrigger;
+
 namespace Tagalong.Content;
 
 /// <summary>

@@ -3,6 +3,8 @@ using Tagalong.Content;
 using Tagalong.Engine;
 using Xunit;
 
+using FigureState = Tagalong.Game.Baby.BabyTrigger;
+
 namespace Tagalong.Game.Tests.Skins;
 
 public class FigurePoserTests
