@@ -105,13 +105,15 @@ public sealed class CharctorPurchasePanel : Scene
 
     /// <summary>
     /// Buys a random skin: it is owned and worn at once, the pop-up grows in with its name, then the list
-    /// is rebuilt and the pop-up shrinks away. Reached only while the button is interactable.
+    /// is rebuilt and the pop-up shrinks away. Does nothing without the price or a skin left to win.
     /// </summary>
     public void UnlockRanDom()
     {
         var profile = Profile.Instance;
         var assets = AssetManager.Instance;
         if (profile == null || assets == null) return;
+        // a press that slips through (the button state lags behind) must not take gems for nothing
+        if (!assets.IsSkinAvailable() || profile.Coins < purchaseValue) return;
         var skin = assets.RandomRewardSkin();
         profile.UnlockSkin(skin);
         profile.Coins -= purchaseValue;
