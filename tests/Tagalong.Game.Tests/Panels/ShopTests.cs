@@ -162,4 +162,97 @@ public class ShopTests
         var worn = picks.Length > 0 ? picks[^1] : PlayerSkin.Bandit;
         Assert.Equal(worn, f.Profile.CurrentSkin);
     }
+
+    /// <summary>Drags across the skin pages by <paramref name="units"/> canvas units (negative: to the left) and lets go.</summary>
+    private static void Drag(LoopFixture f, CharctorPurchasePanel shop, float units)
+    {
+        var view = shop.characterScroller!.contentRect!.Node.Parent!.GetComponent<UiRect>()!.GetScreenRect();
+        float pixels = units * view.Width / CharacterScroller.pageWidth;
+        var from = view.Center;
+        for (int i = 0; i <= 6; i++)
+        {
+            f.Host.Input.SetPointer(true, from + new Vector2(pixels * i / 6f, 0));
+            f.Frames(1);
+        }
+        f.Host.Input.SetPointer(false, from + new Vector2(pixels, 0));
+        f.Frames(1);
+    }
+
+    [Fact]
+    public void Drags_snap_the_row_one_page_at_a_time_and_not_past_either_end()
+    {
+        using var f = new LoopFixture();
+        var shop = OpenShop(f);
+        var scroller = shop.characterScroller!;
+        var row = scroller.contentRect!;
+        var skinBefore = f.Profile.CurrentSkin;
+        float snap = scroller.snapSpeed + 0.1f;
+        void Expect(float x, int page)
+        {
+            Assert.Equal(x, row.AnchoredPosition.X, 0.01f);
+            Assert.Equal(page, scroller.currentpages);
+            Assert.Equal(scroller.pageIcons[page - 1].AnchoredPosition.X, scroller.pagesSlider!.AnchoredPosition.X, 0.01f);
+        }
+
+        Drag(f, shop, 300); // towards the previous page on the first: held at 0
+        f.Seconds(snap);
+        Expect(0, 1);
+
+        Drag(f, shop, -300);
+        f.Frames(10);
+        Assert.Equal(MathF.Round(row.AnchoredPosition.X), row.AnchoredPosition.X); // whole units while snapping
+        Assert.InRange(row.AnchoredPosition.X, -981, -301);
+        f.Seconds(snap);
+        Expect(-982, 2);
+
+        for (int page = 3; page <= 4; page++)
+        {
+            Drag(f, shop, -300);
+            f.Seconds(snap);
+        }
+        Expect(-2946, 4);
+
+        Drag(f, shop, -600); // past the last page: held there
+        f.Seconds(snap);
+        Expect(-2946, 4);
+
+        Drag(f, shop, 300);
+        f.Seconds(snap);
+        Expect(-1964, 3);
+        Assert.Equal(skinBefore, f.Profile.CurrentSkin); // a drag over a button does not press it
+    }
+
+    [Theory]
+    [InlineData("load=0,countdown=0", true)]
+    [InlineData("fill=0", false)]
+    public void The_gems_offer_pays_once_when_the_advertisement_is_closed_and_counts_the_total_up(string settings, bool shown)
+    {
+        using var f = new LoopFixture(settings);
+        var shop = OpenShop(f);
+        int reward = (RemoteConfig.instance?.configData ?? new ConfigData()).adGemValue;
+        int start = shop.purchaseValue - reward;
+        f.Profile.Coins = start;
+        Assert.False(f.Button(PanelNames.UnlockRandom)!.Interactable);
+
+        Assert.True(f.Press(PanelNames.ShopAd));
+        if (!shown)
+        {
+            f.Frames(5);
+            Assert.False(f.AdOnScreen);
+            Assert.Equal(start, f.Profile.Coins);
+            return;
+        }
+        f.Press(PanelNames.ShopAd); // again while it is up
+        Assert.Equal(start, f.Profile.Coins); // nothing before it is closed
+        f.CloseAd();
+        Assert.Equal(start + reward, f.Profile.Coins);
+        Assert.True(f.Button(PanelNames.UnlockRandom)!.Interactable); // affordable now
+        f.Seconds(1f);
+        Assert.InRange(int.Parse(f.Text(PanelNames.ShopGems)!), start + 1, start + reward - 1); // counting up
+        f.Seconds(1.2f);
+        Assert.Equal((start + reward).ToString(), f.Text(PanelNames.ShopGems));
+        f.Seconds(2f);
+        Assert.Equal(start + reward, f.Profile.Coins);
+        Assert.Equal(1, f.Lines(LogLevel.Info, "char panel rewarded ad closed, gems rewarded "));
+    }
 }
