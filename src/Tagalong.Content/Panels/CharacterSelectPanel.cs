@@ -13,8 +13,8 @@ namespace Tagalong.Content;
 public static class CharacterSelectPanel
 {
     public const int SortOrder = 100;
-    public const float ViewportHeight = 900f;
-    public static readonly Vector2 ButtonSize = new(440f, 270f);
+    public const float ViewportHeight = 760f;
+    public static readonly Vector2 ButtonSize = new(440f, 230f);
     public static readonly Color LockedFace = Color.FromBytes(196, 200, 220);
     public static readonly Color OwnedFace = Color.FromBytes(255, 236, 150);
 
@@ -29,7 +29,7 @@ public static class CharacterSelectPanel
 
         // the preview stands in front of the camera, above the list
         var preview = new Node(PanelNames.SkinPreview) { Layer = GameConstanst.UILayer };
-        preview.AddComponent<CameraAnchor>();
+        preview.AddComponent<CameraAnchor>().offset = new Vector3(0f, 1.05f, 4.6f);
         var sparkle = new Node("SelectSparkle", preview) { LocalPosition = new Vector3(0, 0.6f, 0) };
         var burst = sparkle.AddComponent<ParticleBurst>();
         burst.playOnEnable = false;
@@ -40,13 +40,12 @@ public static class CharacterSelectPanel
         var modelHolder = new Node("Model", preview) { Layer = GameConstanst.UILayer };
         sparkle.SetAsLastSibling();
 
-        // top: title and gems
-        ShadowText(root, "ShopTitle", "SKINS", Top, new Vector2(0, -60), new Vector2(600, 120), 96f, Color.White);
+        // top: gems (the run's level label keeps the middle)
         var (gemTotal, _) = GemCounter(root, PanelNames.ShopGems, "ShopGemIcon");
         shop.gemText = gemTotal;
 
         // the list card in the lower part of the screen
-        var card = Rect(root, "ListCard", Bottom, new Vector2(0, 170), new Vector2(1040, 1300));
+        var card = Rect(root, "ListCard", Bottom, new Vector2(0, 150), new Vector2(1040, 1090));
         var cardImage = Image(card, new Color(0.10f, 0.08f, 0.26f, 0.86f), 56f, blocks: true);
         cardImage.OutlineWidth = 6f;
         cardImage.OutlineColor = PanelPalette.Purple;
@@ -66,6 +65,8 @@ public static class CharacterSelectPanel
         scroller.modelViewParent = modelHolder;
         scroller.highlightImage = OwnedFace;
         scroller.equippedImage = EquippedMarker(root);
+        scroller.itemSpacing = new Vector2(470f, 250f);
+        scroller.firstRowY = -125f;
         scroll.DragBegan += scroller.OnBeginDrag;
         scroll.Dragged += scroller.OnDrag;
         scroll.DragEnded += scroller.OnEndDrag;
@@ -89,8 +90,8 @@ public static class CharacterSelectPanel
         var (unlock, unlockFace) = Button(c, PanelNames.UnlockRandom, Bottom, new Vector2(-250, 40), new Vector2(480, 180), PanelPalette.Green, 50f, shop.UnlockRanDom);
         shop.unlockRandomButton = unlock;
         Text(Rect(unlockFace, "UnlockLabel", Top, new Vector2(0, -18), new Vector2(460, 70)), "UNLOCK RANDOM", 50f, Color.White);
-        Icon(unlockFace, "UnlockGemIcon", "gem", Bottom, new Vector2(-70, 22), 64f, PanelPalette.Gem);
-        shop.unlockCharGemText = Text(Rect(unlockFace, PanelNames.ShopPrice, Bottom, new Vector2(40, 18), new Vector2(180, 70)), "0", 60f, Color.White, true, TextAlign.Left);
+        Icon(unlockFace, "UnlockGemIcon", "gem", Bottom, new Vector2(-90, 22), 64f, PanelPalette.Gem);
+        shop.unlockCharGemText = Text(Rect(unlockFace, PanelNames.ShopPrice, Bottom, new Vector2(50, 18), new Vector2(180, 70)), "0", 60f, Color.White, true, TextAlign.Left);
 
         var (_, adFace) = Button(c, PanelNames.ShopAd, Bottom, new Vector2(250, 40), new Vector2(480, 180), PanelPalette.Blue, 50f, shop.ShowAd);
         AdBadge(adFace, Left, new Vector2(34, 0), 96f);
@@ -138,7 +139,7 @@ public static class CharacterSelectPanel
         button.TargetImage = bg;
         var select = template.AddComponent<CharacterSelectButton>();
         select.bgHighlightImage = bg;
-        var swatch = Image(Rect(template, "Swatch", Centre, new Vector2(0, 30), new Vector2(130)), Color.White, 65f);
+        var swatch = Image(Rect(template, "Swatch", Centre, new Vector2(0, 26), new Vector2(110)), Color.White, 55f);
         swatch.OutlineWidth = 6f;
         swatch.OutlineColor = PanelPalette.Darker(Color.White, 0.4f);
         select.charImage = swatch;
