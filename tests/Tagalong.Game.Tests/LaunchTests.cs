@@ -32,4 +32,29 @@ public class LaunchTests
         foreach (var root in t.Host.Scenes.AllRoots()) figures += root.GetComponentsInChildren<SkinModel>().Count;
         Assert.Equal(24, figures);
     }
+
+    [Fact]
+    public void Shop_launch_opens_the_skin_shop_over_a_game_scene_with_the_preview_in_view_above_the_list()
+    {
+        using var t = new GameTestHost();
+        GameLauncher.Install(t.Host);
+        GameLauncher.Start(t.Host, new LaunchOptions { Scene = nameof(SceneID.CharacterSelect) });
+        Assert.True(t.Host.RunUntil(() => t.Host.Scenes.FindActive<CharctorPurchasePanel>() != null && t.Host.Scenes.FindActive<HomeScene>() == null, 60));
+        t.Frames(3);
+        Assert.NotNull(t.Host.Scenes.FindActive<Gameplay>());
+
+        var shop = t.Host.Scenes.FindActive<CharctorPurchasePanel>()!;
+        var model = shop.characterScroller!.modelViewParent!.GetChild(0);
+        Assert.NotNull(model.GetComponent<SkinModel>());
+        var list = shop.characterScroller.contentRect!.Node.Parent!.Parent!.GetComponent<UiRect>()!.GetScreenRect();
+        var screen = t.Host.Screen;
+        Assert.True(screen.Width > 0 && list.Y > 0f);
+        foreach (var point in new[] { model.Position, model.Position + model.Up * 1.2f }) // feet and head
+        {
+            var p = Camera.Main!.WorldToScreenPoint(point);
+            Assert.True(p.Z > 0f);
+            Assert.InRange(p.X, screen.Width * 0.25f, screen.Width * 0.75f);
+            Assert.InRange(p.Y, 0f, list.Y);
+        }
+    }
 }

@@ -21,7 +21,10 @@ public sealed class LaunchOptions
     /// <summary>Start every run with this many babies instead of the level's own number.</summary>
     public int? StartChain { get; set; }
 
-    /// <summary>Open this registered scene instead of the game (for example <see cref="GameLauncher.SkinLineupScene"/>).</summary>
+    /// <summary>
+    /// Open this registered scene instead of the game (for example <see cref="GameLauncher.SkinLineupScene"/>);
+    /// "CharacterSelect" opens the skin shop over a game scene.
+    /// </summary>
     public string? Scene { get; set; }
 }
 
@@ -58,6 +61,11 @@ public static class GameLauncher
         GameServices.AdSettingsText = options.AdSettings;
         GameServices.RemoteConfigAddress = options.RemoteConfig;
         startChain = options.StartChain ?? 0;
+        if (options.Scene == nameof(SceneID.CharacterSelect))
+        {
+            OpenShopOverGame(host);
+            return;
+        }
         if (options.Scene != null)
         {
             int index = host.Scenes.IndexOf(options.Scene);
@@ -71,5 +79,20 @@ public static class GameLauncher
         }
         PanelScenes.Start(host);
         if (options.Autoplay) Autoplay.Enable(host);
+    }
+
+    /// <summary>The skin shop sits over the game: start the game scene and open the shop from its home panel.</summary>
+    private static void OpenShopOverGame(Host host)
+    {
+        var scenes = host.Scenes;
+        Action<SceneInstance, SceneLoadMode>? opened = null;
+        opened = (scene, _) =>
+        {
+            if (scene.BuildIndex != (int)SceneID.Home) return;
+            scenes.SceneLoaded -= opened;
+            scenes.FindActive<HomeScene>()?.OpenCharacterSelect();
+        };
+        scenes.SceneLoaded += opened;
+        scenes.LoadNow((int)SceneID.Gameplay, SceneLoadMode.Replace);
     }
 }

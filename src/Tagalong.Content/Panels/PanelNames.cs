@@ -33,6 +33,21 @@ public static class PanelNames
     public const string LoseGroup = "LoseGroup";
     public const string GemTarget = "GemCounterIcon";
 
+    // skin shop
+    public const string UnlockRandom = "UnlockRandomButton";
+    public const string ShopAd = "ShopAdButton";
+    public const string ShopBack = "ShopBackButton";
+    public const string SkinButtonPrefix = "SkinButton";
+    public const string ShopGems = "ShopGemTotalText";
+    public const string ShopPrice = "UnlockPriceText";
+    public const string ShopAdGems = "ShopAdGemText";
+    public const string ShopRow = "SkinRow";
+    public const string ShopViewport = "SkinPages";
+    public const string UnlockedPopUp = "UnlockedPopUp";
+    public const string UnlockedName = "UnlockedSkinName";
+    public const string ShopLoading = "ShopLoadingCover";
+    public const string SkinPreview = "SkinPreview";
+
     // splash
     public const string LoadingText = "LoadingText";
     public const string LoadingBar = "LoadingBarFill";

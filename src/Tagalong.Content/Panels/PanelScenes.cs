@@ -5,7 +5,7 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Puts the game's scenes in the scene list, each at the index of its <see cref="SceneID"/> and under its
-/// name. The skin shop, the gem panel and the chest room are not in the game yet: their places stay
+/// name. The gem panel and the chest room are not in the game yet: their places stay
 /// empty, so opening them only logs the platform's error.
 /// </summary>
 public static class PanelScenes
@@ -26,6 +26,7 @@ public static class PanelScenes
             setUpGameplay?.Invoke(run);
         });
         scenes.Register((int)SceneID.Home, nameof(SceneID.Home), _ => HomePanel.Build());
+        scenes.Register((int)SceneID.CharacterSelect, nameof(SceneID.CharacterSelect), _ => CharacterSelectPanel.Build());
         scenes.Register((int)SceneID.Result, nameof(SceneID.Result), _ => ResultPanel.Build());
     }
 
