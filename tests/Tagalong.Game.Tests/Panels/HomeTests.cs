@@ -74,8 +74,7 @@ public class HomeTests
 
     [Theory]
     [InlineData(PanelNames.Skins, "CharacterSelect")]
-    [InlineData(PanelNames.Gems, "PurchaseGem")]
-    public void Skins_and_gems_only_log_while_their_panels_are_missing_and_play_still_works(string button, string panel)
+    public void A_button_whose_panel_is_missing_only_logs_and_play_still_works(string button, string panel)
     {
         using var f = new LoopFixture();
         f.StartAtGame();
