@@ -28,6 +28,7 @@ public static class PanelScenes
         scenes.Register((int)SceneID.Home, nameof(SceneID.Home), _ => HomePanel.Build());
         scenes.Register((int)SceneID.Result, nameof(SceneID.Result), _ => ResultPanel.Build());
         scenes.Register((int)SceneID.PurchaseGem, nameof(SceneID.PurchaseGem), _ => GemPanel.Build());
+        scenes.Register((int)SceneID.ChestRoom, nameof(SceneID.ChestRoom), _ => ChestRoomPanel.Build());
     }
 
     /// <summary>Loads the start-up scene (index 0) now: the game begins there.</summary>
