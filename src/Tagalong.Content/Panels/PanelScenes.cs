@@ -5,8 +5,8 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Puts the game's scenes in the scene list, each at the index of its <see cref="SceneID"/> and under its
-/// name. The skin shop, the gem panel and the chest room are not in the game yet: their places stay
-/// empty, so opening them only logs the platform's error.
+/// name; the skin reward panel, which has no <see cref="SceneID"/>, sits after them. The skin shop is not
+/// in the game yet: its place stays empty, so opening it only logs the platform's error.
 /// </summary>
 public static class PanelScenes
 {
@@ -29,6 +29,7 @@ public static class PanelScenes
         scenes.Register((int)SceneID.Result, nameof(SceneID.Result), _ => ResultPanel.Build());
         scenes.Register((int)SceneID.PurchaseGem, nameof(SceneID.PurchaseGem), _ => GemPanel.Build());
         scenes.Register((int)SceneID.ChestRoom, nameof(SceneID.ChestRoom), _ => ChestRoomPanel.Build());
+        scenes.Register(RewardSkin.SceneIndex, RewardSkin.SceneName, _ => RewardSkinPanel.Build());
     }
 
     /// <summary>Loads the start-up scene (index 0) now: the game begins there.</summary>
