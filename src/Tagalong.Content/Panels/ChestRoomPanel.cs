@@ -34,7 +34,7 @@ public static class ChestRoomPanel
         ShadowText(root, "ChestTitle", "TREASURE ROOM", Top, new Vector2(0, -200), new Vector2(1000, 130), 104f, PanelPalette.Gold);
 
         // the decorative gem pile beside the title
-        var pile = Rect(root, "GemPile", Top, new Vector2(0, -300), new Vector2(420, 90)).Node;
+        var pile = Rect(root, "GemPile", Top, new Vector2(0, -315), new Vector2(420, 90)).Node;
         for (int i = 0; i < 5; i++)
             Icon(pile, "PileGem" + i, "gem", Centre, new Vector2(-160 + i * 80, (i & 1) * 14), 70f + (i == 2 ? 20f : 0f), PanelPalette.Gem);
         room.gemsModel = pile;
