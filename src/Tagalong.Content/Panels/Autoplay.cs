@@ -5,7 +5,9 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Plays the menus like a player would: presses PLAY on the home panel, CONTINUE once the result panel
-/// has popped it in, and an advertisement's close control once it appears, each after a short look.
+/// has popped it in, the chests of the chest room in turn until CLOSE shows (no advertisement for keys),
+/// CLAIM on the skin reward panel, and an advertisement's close control once it appears, each after a
+/// short look.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -14,7 +16,12 @@ public sealed class Autoplay : Component
     public float continueDelay = 1f;
     public float closeDelay = 0.4f;
 
-    private double playSeen = -1, continueSeen = -1, closeSeen = -1;
+    public float chestDelay = 0.5f;
+
+    private static readonly string[] ChestNames = BuildChestNames();
+
+    private double playSeen = -1, continueSeen = -1, closeSeen = -1, chestSeen = -1, leaveSeen = -1, claimSeen = -1;
+    private int nextChest;
 
     /// <summary>Presses made so far, for the log and tests.</summary>
     [Runtime] public int presses;
@@ -48,6 +55,24 @@ public sealed class Autoplay : Component
         var next = ui.FindButton(PanelNames.Continue);
         bool popped = next != null && next.Interactable && next.Node.LocalScale.X >= 1f;
         if (Due(popped, ref continueSeen, now, continueDelay)) Press(ui, PanelNames.Continue);
+
+        bool canLeave = ui.FindButton(PanelNames.ChestClose) != null;
+        if (Due(canLeave, ref leaveSeen, now, continueDelay)) Press(ui, PanelNames.ChestClose);
+        bool inRoom = !canLeave && ui.FindButton(ChestNames[0]) != null;
+        if (Due(inRoom, ref chestSeen, now, chestDelay))
+        {
+            Press(ui, ChestNames[nextChest]);
+            nextChest = (nextChest + 1) % ChestNames.Length;
+        }
+
+        if (Due(ui.FindButton(PanelNames.ClaimSkin) != null, ref claimSeen, now, continueDelay)) Press(ui, PanelNames.ClaimSkin);
+    }
+
+    private static string[] BuildChestNames()
+    {
+        var names = new string[ChestRoomPanel.Columns * ChestRoomPanel.Rows];
+        for (int i = 0; i < names.Length; i++) names[i] = PanelNames.Chest + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
     }
 
     /// <summary>True once the control has been in sight for the delay; counting starts again after that.</summary>

@@ -48,6 +48,27 @@ public static class PanelNames
     public const string ShopLoading = "ShopLoadingCover";
     public const string SkinPreview = "SkinPreview";
 
+    // gem panel
+    public const string GemAd = "GemAdButton";
+    public const string GemBack = "GemBackButton";
+    public const string GemPanelTotal = "GemPanelTotalText";
+    public const string GemAdValue = "GemAdValueText";
+
+    // chest room
+    public const string Chest = "Chest"; // Chest0 .. Chest8
+    public const string Get3Keys = "Get3KeysButton";
+    public const string ChestClose = "ChestCloseButton";
+    public const string ChestGems = "ChestGemTotalText";
+    public const string ChestGuide = "ChestGuideText";
+    public const string ChestPrize = "PrizeText";
+    public const string Key = "Key"; // Key0 .. Key2
+
+    // skin reward
+    public const string ClaimSkin = "ClaimSkinButton";
+    public const string SkipSkin = "SkipSkinButton";
+    public const string RewardSkinName = "RewardSkinName";
+    public const string RewardGems = "RewardGemTotalText";
+
     // splash
     public const string LoadingText = "LoadingText";
     public const string LoadingBar = "LoadingBarFill";

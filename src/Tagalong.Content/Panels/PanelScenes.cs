@@ -5,8 +5,7 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Puts the game's scenes in the scene list, each at the index of its <see cref="SceneID"/> and under its
-/// name. The gem panel and the chest room are not in the game yet: their places stay
-/// empty, so opening them only logs the platform's error.
+/// name; the skin reward panel, which has no <see cref="SceneID"/>, sits after them.
 /// </summary>
 public static class PanelScenes
 {
@@ -28,6 +27,9 @@ public static class PanelScenes
         scenes.Register((int)SceneID.Home, nameof(SceneID.Home), _ => HomePanel.Build());
         scenes.Register((int)SceneID.CharacterSelect, nameof(SceneID.CharacterSelect), _ => CharacterSelectPanel.Build());
         scenes.Register((int)SceneID.Result, nameof(SceneID.Result), _ => ResultPanel.Build());
+        scenes.Register((int)SceneID.PurchaseGem, nameof(SceneID.PurchaseGem), _ => GemPanel.Build());
+        scenes.Register((int)SceneID.ChestRoom, nameof(SceneID.ChestRoom), _ => ChestRoomPanel.Build());
+        scenes.Register(RewardSkin.SceneIndex, RewardSkin.SceneName, _ => RewardSkinPanel.Build());
     }
 
     /// <summary>Loads the start-up scene (index 0) now: the game begins there.</summary>

@@ -219,19 +219,21 @@ public sealed class ResultScene : Scene
     }
 
     /// <summary>
-    /// The way on: the chest room with three keys or more, otherwise the next run; the result panel closes.
-    /// The skin reward panel and the chest room are not in the game yet: a skin progress of 1 or more is
-    /// logged and treated as below 1, and with the chest room missing from the scene list the next run
-    /// starts instead, so the player always gets a way on.
+    /// The way on, and the result panel closes: the skin reward panel once the skin progress reached 1, the
+    /// chest room with three keys or more, otherwise the next run. A panel missing from the scene list
+    /// starts the next run instead, so the player always gets a way on.
     /// </summary>
     public void Close()
     {
         var profile = Profile.Instance;
         var master = SceneMaster.Instance;
         if (master == null) return;
-        if (profile != null && profile.SkinProgress >= 1f) Host.Current.Log.Error("skin progress >=1 , result screen");
-        bool chestRoom = profile != null && profile.KeyAmount > 2;
-        if (chestRoom)
+        if (profile != null && profile.SkinProgress >= 1f)
+        {
+            Host.Current.Log.Error("skin progress >=1 , result screen");
+            if (!RewardSkin.Open()) master.ReloadScene(SceneID.Gameplay);
+        }
+        else if (profile != null && profile.KeyAmount > 2)
         {
             master.OpenScene(SceneID.ChestRoom);
             if (Host.Current.Scenes.IndexOf(nameof(SceneID.ChestRoom)) < 0) master.ReloadScene(SceneID.Gameplay);

@@ -73,20 +73,19 @@ public class HomeTests
     }
 
     [Theory]
+    [InlineData(PanelNames.Skins, "CharacterSelect")]
     [InlineData(PanelNames.Gems, "PurchaseGem")]
-    public void A_button_whose_panel_is_missing_only_logs_and_play_still_works(string button, string panel)
+    public void Skins_and_gems_buttons_open_their_panels_in_place_of_home(string button, string panel)
     {
         using var f = new LoopFixture();
         f.StartAtGame();
         Assert.True(f.Press(button));
         f.Frames(5);
-        Assert.Equal(1, f.Lines(LogLevel.Error, $"Scene '{panel}' couldn't be loaded because it has not been added to the scene list"));
-        Assert.NotNull(f.Host.Scenes.FindActive<HomeScene>());
-        var run = f.Run;
-        Assert.True(f.Press(PanelNames.Play));
-        f.Frames(30);
-        Assert.True(run.IsPlaying);
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("couldn't be loaded"));
         Assert.Null(f.Host.Scenes.FindActive<HomeScene>());
+        bool open = false;
+        for (int i = 0; i < f.Host.Scenes.LoadedCount; i++) open |= f.Host.Scenes.GetLoaded(i).Name == panel;
+        Assert.True(open, panel + " is not open");
     }
 
     [Fact]

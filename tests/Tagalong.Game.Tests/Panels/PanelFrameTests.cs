@@ -29,4 +29,25 @@ public class PanelFrameTests
         Assert.NotNull(f.Button(PanelNames.Continue));
         Assert.Equal(0, autoplay.presses);
     }
+
+    [Fact]
+    public void Frames_under_the_gem_panel_and_the_chest_room_allocate_nothing_once_settled()
+    {
+        using var f = new LoopFixture("load=0.2");
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Gems));
+        f.Seconds(3);
+        Assert.NotNull(f.Button(PanelNames.GemAd));
+        Assert.Equal(0, AllocatedOver(f, 120));
+
+        f.Profile.KeyAmount = 3;
+        Assert.True(f.Press(PanelNames.GemBack));
+        f.Seconds(1);
+        SceneMaster.Instance!.OpenScene(SceneID.ChestRoom);
+        f.Seconds(1);
+        Assert.True(f.Press(PanelNames.Chest + "4"));
+        f.Seconds(3);
+        Assert.Equal(0, AllocatedOver(f, 120));
+        Assert.Equal(2, f.Profile.KeyAmount);
+    }
 }

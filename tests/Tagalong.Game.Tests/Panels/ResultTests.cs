@@ -34,9 +34,10 @@ public class ResultTests
 
     [Theory]
     [InlineData(2, 0f, null)]
-    [InlineData(3, 0f, "Scene 'ChestRoom' couldn't be loaded because it has not been added to the scene list")]
-    [InlineData(0, 1f, "skin progress >=1 , result screen")]
-    public void Continue_always_leads_to_the_next_run_while_the_chest_room_and_skin_reward_are_missing(int keys, float skinProgress, string? error)
+    [InlineData(3, 0f, "ChestRoom")]
+    [InlineData(7, 0f, "ChestRoom")]
+    [InlineData(3, 1f, "RewardSkin")] // the skin reward comes before the chest room
+    public void Continue_opens_the_skin_reward_or_the_chest_room_or_the_next_run(int keys, float skinProgress, string? panel)
     {
         using var f = new LoopFixture("fill=0");
         var run = WinAt(f, 1);
@@ -45,11 +46,21 @@ public class ResultTests
         int earned = run.EarnedGem;
         f.WaitForContinue();
         Assert.True(f.Press(PanelNames.Continue));
-        f.WaitForNextRun(run);
+        if (panel == null)
+        {
+            f.WaitForNextRun(run);
+            Assert.Equal(keys, f.Profile.KeyAmount);
+        }
+        else
+        {
+            f.Until(() => f.Host.Scenes.AllRoots().Any(r => r.Name == panel) && f.Host.Scenes.FindActive<ResultScene>() == null, 60 * 3,
+                panel + " did not replace the result panel");
+            Assert.Same(run, f.CurrentRun);
+            if (panel == "ChestRoom") Assert.Equal(3, f.Profile.KeyAmount);
+        }
         Assert.Equal(earned, f.Profile.Coins);
-        Assert.Equal(keys, f.Profile.KeyAmount);
-        if (error != null) Assert.Equal(1, f.Lines(LogLevel.Error, error));
-        else Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error && (l.Text.Contains("ChestRoom") || l.Text.Contains("skin progress")));
+        Assert.Equal(skinProgress >= 1f ? 1 : 0, f.Lines(LogLevel.Error, "skin progress >=1 , result screen"));
+        Assert.DoesNotContain(f.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("couldn't be loaded"));
     }
 
     public static TheoryData<string, bool, string> FailingAds => new()
