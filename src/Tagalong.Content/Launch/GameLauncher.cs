@@ -49,6 +49,7 @@ public static class GameLauncher
             GeneratorSetup.Attach(run, host.Resources);
         });
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
+        host.Scenes.Register(SkinSnapshotScene.SceneIndex, SkinSnapshotScene.SceneName, _ => SkinSnapshotScene.Build());
     }
 
     /// <summary>The game scene's parts from the shipped models.</summary>

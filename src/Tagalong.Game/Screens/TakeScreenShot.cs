@@ -1,0 +1,45 @@
+using System.Collections;
+using Tagalong.Engine;
+
+namespace Tagalong.Game;
+
+/// <summary>
+/// Capture aid for skin pictures: shows every skin model of the catalogue in turn under a holder, each in
+/// exactly one drawn frame, so that an outside frame capture gets one picture per skin. It captures
+/// nothing itself.
+/// </summary>
+public sealed class TakeScreenShot : Component
+{
+    public Node? modelParent;
+    public CharacterData? characterData;
+
+    /// <summary>Models shown so far.</summary>
+    [Runtime] public int shown;
+
+    protected override void OnStart() => Tweens.DelayedCall(0.2f, Begin, ignoreTimeScale: true).SetTarget(this);
+
+    private void Begin()
+    {
+        if (!IsDestroyed && Node.ActiveInHierarchy) StartRoutine(ScreenShotByFrame());
+    }
+
+    private IEnumerator ScreenShotByFrame()
+    {
+        var entries = characterData?.allCharacters;
+        if (entries == null || modelParent == null) yield break;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var template = entries[i].charModel;
+            if (template != null) Node.Instantiate(template, modelParent, false);
+            shown++;
+            // the front-end draws between frames: the next step runs after this frame was drawn
+            yield return null;
+            if (modelParent.ChildCount > 0)
+            {
+                var first = modelParent.GetChild(0);
+                first.SetActive(false);
+                Node.Destroy(first);
+            }
+        }
+    }
+}
