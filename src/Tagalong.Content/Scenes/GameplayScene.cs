@@ -61,6 +61,7 @@ public static class GameplayScene
         character.decreaseAnimation = parts.ShrinkEffect?.Invoke() ?? PlainBurst("Shrink", new Color(1f, 0.3f, 0.3f));
 
         var gameplay = root.AddComponent<Gameplay>();
+        root.AddComponent<GameDebug>(); // draws only with the developer overlay switched on
         // the catalogue plays the shipped level files; every level after them is generated
         gameplay.levelCount = ShippedLevelCount(Host.Current.Resources);
         gameplay.mainCamera = camera;
