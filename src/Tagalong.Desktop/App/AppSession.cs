@@ -1,7 +1,9 @@
 using Tagalong.Content;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Desktop.Showcase;
+using Tagalong.Desktop.Platform;
 using Tagalong.Engine;
+using Tagalong.Game;
 
 namespace Tagalong.Desktop.App;
 
@@ -43,6 +45,7 @@ public sealed class AppSession : IDisposable
     public bool LoadFirstScene()
     {
         GameLauncher.Install(Host);
+        if (!Options.Headless) GameServices.AddressOpener = new SystemAddressOpener(new AddressOpener(Host.Log));
         Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
         if (Options.Scene != null && Host.Scenes.IndexOf(Options.Scene) < 0)
         {
