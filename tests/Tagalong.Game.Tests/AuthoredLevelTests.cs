@@ -7,13 +7,19 @@ namespace Tagalong.Game.Tests;
 
 public class AuthoredLevelTests
 {
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 5).Select(n => new object[] { n });
+    public const int Count = 15;
+
+    // every level under a few seeds: the host's random draws (patrol starts among them) differ per seed
+    public static IEnumerable<object[]> Levels() =>
+        from n in Enumerable.Range(1, Count)
+        from seed in new[] { 1, 2, 3 }
+        select new object[] { n, seed };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n)
+    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n, int seed)
     {
-        using var t = new GameTestHost();
+        using var t = new GameTestHost(seed);
         GameContent.AttachResources(t.Host);
         SkinCatalog.Register(t.Host.Resources);
         Profile.Instance!.Level = n;
@@ -22,7 +28,7 @@ public class AuthoredLevelTests
         t.Frames(1);
         var level = g.Level;
         Assert.NotNull(level);
-        Assert.InRange(level!.SnakeLength, 3, 5);
+        Assert.InRange(level!.SnakeLength, 3, 6);
         Assert.True(level.levelParts.Length >= 3);
         for (int i = 1; i < level.levelParts.Length; i++)
         {
@@ -52,7 +58,7 @@ public class AuthoredLevelTests
         GameContent.AttachResources(t.Host);
         var kinds = new HashSet<Type>();
         bool flight = false;
-        for (int n = 1; n <= 5; n++)
+        for (int n = 1; n <= Count; n++)
         {
             var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
             var level = root.GetComponent<Level>()!;
