@@ -7,7 +7,7 @@ namespace Tagalong.Game.Tests;
 
 public class AuthoredLevelTests
 {
-    public const int Count = 15;
+    public const int Count = 30;
 
     // every level under a few seeds: the host's random draws (patrol starts among them) differ per seed
     public static IEnumerable<object[]> Levels() =>
