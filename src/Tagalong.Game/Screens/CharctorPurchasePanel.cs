@@ -163,10 +163,8 @@ public sealed class CharctorPurchasePanel : Scene
     {
         var ad = AdManager.Instance?.ShowRewardedAd();
         if (ad == null) return;
-        Action? handler = null;
-        handler = () =>
+        ad.WhenClosed(() =>
         {
-            ad.OnAdFullScreenContentClosed -= handler;
             var profile = Profile.Instance;
             if (profile != null)
             {
@@ -176,8 +174,7 @@ public sealed class CharctorPurchasePanel : Scene
             }
             Host.Current.Log.Info("char panel rewarded ad closed, gems rewarded ");
             AdManager.Instance?.LoadRewardedAd();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        });
     }
 
     /// <summary>

@@ -119,15 +119,12 @@ public sealed class ChestRoom : Scene
         if (leaving) return;
         var ad = AdManager.Instance?.ShowRewardedAd();
         if (ad == null) return;
-        Action? handler = null;
-        handler = () =>
+        ad.WhenClosed(() =>
         {
-            ad.OnAdFullScreenContentClosed -= handler;
             if (!IsDestroyed) ClaimKeys();
             Host.Current.Log.Info("chestRoom rewarded Ad closed ,rewarded keys ");
             AdManager.Instance?.LoadRewardedAd();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        });
     }
 
     public void ClaimKeys()
@@ -153,13 +150,7 @@ public sealed class ChestRoom : Scene
             GoOn();
             return;
         }
-        Action? handler = null;
-        handler = () =>
-        {
-            ad.OnAdFullScreenContentClosed -= handler;
-            GoOn();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        ad.WhenClosed(GoOn);
     }
 
     private static void GoOn()

@@ -65,10 +65,8 @@ public sealed class PurchaseManager : Scene
     {
         var ad = AdManager.Instance?.ShowRewardedAd();
         if (ad == null) return;
-        Action? handler = null;
-        handler = () =>
+        ad.WhenClosed(() =>
         {
-            ad.OnAdFullScreenContentClosed -= handler;
             var profile = Profile.Instance;
             if (profile != null)
             {
@@ -79,8 +77,7 @@ public sealed class PurchaseManager : Scene
             }
             Host.Current.Log.Info("Shop panel rewarded Ad closed ,rewarded gems ");
             AdManager.Instance?.LoadRewardedAd();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        });
     }
 
     /// <summary>Back to the home panel; the interstitial is not waited for.</summary>

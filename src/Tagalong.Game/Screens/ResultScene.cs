@@ -154,15 +154,12 @@ public sealed class ResultScene : Scene
         var ads = AdManager.Instance;
         var ad = ads?.ShowRewardedAd();
         if (ad == null) return;
-        Action? handler = null;
-        handler = () =>
+        ad.WhenClosed(() =>
         {
-            ad.OnAdFullScreenContentClosed -= handler;
             if (!IsDestroyed && TryLeave()) PayTriple();
             // the watched advertisement is spent either way: fetch the next one
             AdManager.Instance?.LoadRewardedAd();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        });
     }
 
     private void PayTriple()
@@ -188,14 +185,11 @@ public sealed class ResultScene : Scene
         if (leaving) return;
         var ad = AdManager.Instance?.ShowRewardedAd();
         if (ad == null) return;
-        Action? handler = null;
-        handler = () =>
+        ad.WhenClosed(() =>
         {
-            ad.OnAdFullScreenContentClosed -= handler;
             if (!IsDestroyed && TryLeave()) SkipLevel();
             AdManager.Instance?.LoadRewardedAd();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        });
     }
 
     private void SkipLevel()
@@ -261,13 +255,10 @@ public sealed class ResultScene : Scene
             then();
             return;
         }
-        Action? handler = null;
-        handler = () =>
+        ad.WhenClosed(() =>
         {
-            ad.OnAdFullScreenContentClosed -= handler;
             then();
-        };
-        ad.OnAdFullScreenContentClosed += handler;
+        });
     }
 
     /// <summary>Takes the way on, once: a second press while an advertisement is up or the gems are on their way is ignored.</summary>
