@@ -145,22 +145,12 @@ public sealed class GameHud
 
     private static UiImage Image(Node node, Color color, float corner, float outline, Color? outlineColor = null)
     {
-        var image = node.AddComponent<UiImage>();
-        image.Color = color;
-        image.CornerRadius = corner;
+        var image = node.GetComponent<UiRect>()!.AddImage(color, corner);
         image.OutlineWidth = outline;
         image.OutlineColor = outlineColor ?? Outline;
-        image.RaycastTarget = false;
         return image;
     }
 
-    private static UiText Text(Node node, string text, float size, Color color)
-    {
-        var t = node.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = true;
-        return t;
-    }
+    private static UiText Text(Node node, string text, float size, Color color) =>
+        node.GetComponent<UiRect>()!.AddText(text, size, color, bold: true);
 }

@@ -40,14 +40,8 @@ internal static class PanelKit
         return r;
     }
 
-    public static UiImage Image(UiRect rect, Color color, float radius = 0f, bool blocks = false)
-    {
-        var image = rect.Node.AddComponent<UiImage>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = blocks;
-        return image;
-    }
+    public static UiImage Image(UiRect rect, Color color, float radius = 0f, bool blocks = false) =>
+        rect.AddImage(color, radius, blocks);
 
     public static UiImage Icon(Node parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Color color)
     {
@@ -56,16 +50,8 @@ internal static class PanelKit
         return image;
     }
 
-    public static UiText Text(UiRect rect, string text, float size, Color color, bool bold = true, TextAlign align = TextAlign.Center)
-    {
-        var t = rect.Node.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = bold;
-        t.Align = align;
-        return t;
-    }
+    public static UiText Text(UiRect rect, string text, float size, Color color, bool bold = true, TextAlign align = TextAlign.Center) =>
+        rect.AddText(text, size, color, bold, align);
 
     /// <summary>A text with a soft drop shadow behind it, readable over the game.</summary>
     public static UiText ShadowText(Node parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,

@@ -19,25 +19,11 @@ internal static class AdUi
 
     public static UiRect Stretch(Node parent, string name) => new Node(name, parent).AddComponent<UiRect>().Stretch();
 
-    public static UiImage Image(UiRect rect, Color color, float cornerRadius = 0f, bool raycastTarget = false)
-    {
-        var image = rect.Node.AddComponent<UiImage>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
+    public static UiImage Image(UiRect rect, Color color, float cornerRadius = 0f, bool raycastTarget = false) =>
+        rect.AddImage(color, cornerRadius, raycastTarget);
 
-    public static UiText Text(UiRect rect, string text, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var t = rect.Node.AddComponent<UiText>();
-        t.Text = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Bold = bold;
-        t.Align = align;
-        return t;
-    }
+    public static UiText Text(UiRect rect, string text, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        rect.AddText(text, fontSize, color, bold, align);
 
     /// <summary>A root node with a canvas drawn above the game's panels.</summary>
     public static UiCanvas Canvas(Node parent, string name, int sortOrder)
