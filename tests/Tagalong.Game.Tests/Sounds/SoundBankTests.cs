@@ -1,5 +1,6 @@
 using Tagalong.Content;
 using Tagalong.Engine;
+using Tagalong.Game.Tests.Skins;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Sounds;
@@ -29,7 +30,7 @@ public class SoundBankTests
         foreach (var name in SoundBank.Names)
         {
             var source = Path.Combine(SourceFolder(), name + ".wav");
-            var shipped = Path.Combine(SoundResources.DefaultFolder, name + ".wav");
+            var shipped = Path.Combine(GameContent.ResourceDirectory, "Sounds", name + ".wav");
             var generated = SoundBank.Render(name).ToWav();
             Assert.True(generated.AsSpan().SequenceEqual(File.ReadAllBytes(source)), $"{name}.wav differs from its recipe");
             if (!write) Assert.True(generated.AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), $"{name}.wav in the output is stale");
@@ -55,9 +56,9 @@ public class SoundBankTests
     [InlineData("gem", 0.2, 0.8)]
     public void EachShippedClipLoadsAndIsAudibleWithoutClipping(string name, double shortest, double longest)
     {
-        var registry = new ResourceRegistry();
-        SoundResources.Register(registry);
-        var clip = registry.Load<SoundClip>("Sounds/" + name)!;
+        using var h = new ContentHost();
+        GameContent.AttachResources(h.Host); // the shipped resource folder, as the game reads it
+        var clip = h.Host.Resources.Load<SoundClip>("Sounds/" + name)!;
         Assert.NotNull(clip);
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
