@@ -265,9 +265,5 @@ public class GroupPath : LevelPart
         }
     }
 
-    private static Vector3 Normalize(Vector3 v)
-    {
-        float len = v.Length();
-        return len > 0.00001f ? v / len : Vector3.Zero;
-    }
+    private static Vector3 Normalize(Vector3 v) => MathUtil.Normalize(v);
 }

@@ -31,9 +31,5 @@ public abstract class Path
     }
 
     /// <summary>v / |v| when |v| &gt; 0.00001, otherwise zero.</summary>
-    protected static Vector3 Normalize(Vector3 v)
-    {
-        float len = v.Length();
-        return len > 0.00001f ? v / len : Vector3.Zero;
-    }
+    protected static Vector3 Normalize(Vector3 v) => Tagalong.Engine.MathUtil.Normalize(v);
 }
