@@ -98,7 +98,9 @@ public static class CharacterSelectPanel
         Icon(adFace, "AdGemIcon", "gem", Centre, new Vector2(-10, 0), 76f, PanelPalette.Gem);
         shop.AdGemValueText = Text(Rect(adFace, PanelNames.ShopAdGems, Right, new Vector2(-30, 0), new Vector2(200, 100)), "+0", 70f, Color.White, true, TextAlign.Right);
 
-        var (_, backFace) = Button(root, PanelNames.ShopBack, TopLeft, new Vector2(36, -56), new Vector2(220, 126), PanelPalette.Red, 40f, shop.BackToHomeScreen);
+        var (shopBack, backFace) = Button(root, PanelNames.ShopBack, TopLeft, new Vector2(36, -56), new Vector2(220, 126), PanelPalette.Red, 40f, shop.BackToHomeScreen);
+        shopBack.IsCancel = true;
+        unlock.IsDefault = true;
         Label(backFace, "BACK", 60f, Color.White);
 
         BuildPopUp(root, shop);

@@ -69,6 +69,7 @@ public static class ChestRoomPanel
         var (close, closeFace) = Button(root, PanelNames.ChestClose, Bottom, new Vector2(0, 110), new Vector2(460, 150), PanelPalette.Green, 54f, room.Close);
         Label(closeFace, "CLOSE", 72f, Color.White);
         room.closeButton = close;
+        close.IsDefault = close.IsCancel = true;
 
         var guide = Rect(root, PanelNames.ChestGuide, Bottom, new Vector2(0, 330), new Vector2(900, 90)).Node;
         ShadowText(guide, "GuideLabel", "Tap a chest to open it!", Centre, Vector2.Zero, new Vector2(900, 90), 64f, Color.White);

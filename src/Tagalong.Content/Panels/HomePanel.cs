@@ -19,7 +19,8 @@ public static class HomePanel
         var home = root.AddComponent<HomeScene>();
 
         // top: menu, level, gems
-        var (_, menuFace) = Button(root, PanelNames.Menu, TopLeft, new Vector2(36, -56), new Vector2(126, 126), PanelPalette.Slate, 34f, home.OpenSettings);
+        var (menu, menuFace) = Button(root, PanelNames.Menu, TopLeft, new Vector2(36, -56), new Vector2(126, 126), PanelPalette.Slate, 34f, home.OpenSettings);
+        menu.IsCancel = true; // Escape on home opens the settings
         for (int i = 0; i < 3; i++)
             Image(Rect(menuFace, "Bar" + i, Centre, new Vector2(0, 26 - i * 26), new Vector2(62, 12)), Color.White, 6f);
         var (gemTotal, _) = GemCounter(root, PanelNames.HomeGems, "GemIcon");
@@ -33,7 +34,8 @@ public static class HomePanel
         ShadowText(root, "Hint", "HOLD & DRAG TO STEER", Top, new Vector2(0, -440), new Vector2(900, 70), 50f, Color.White);
 
         // bottom: play, skins, gems (the banner strip takes the lowest 150 units)
-        var (_, playFace) = Button(root, PanelNames.Play, Bottom, new Vector2(0, 420), new Vector2(660, 220), PanelPalette.Green, 70f, home.TapButtonClick);
+        var (play, playFace) = Button(root, PanelNames.Play, Bottom, new Vector2(0, 420), new Vector2(660, 220), PanelPalette.Green, 70f, home.TapButtonClick);
+        play.IsDefault = true;
         Icon(playFace, "PlayIcon", "play", Left, new Vector2(110, 0), 120f, Color.White);
         Label(playFace, "PLAY", 112f, Color.White, 150f);
 
@@ -90,6 +92,7 @@ public static class HomePanel
 
         var (back, backFace) = Button(c, PanelNames.Back, Bottom, new Vector2(0, 60), new Vector2(520, 160), PanelPalette.Red, 56f, home.CloseSettings);
         back.AddListener(home.BackBTN);
+        back.IsDefault = back.IsCancel = true;
         Label(backFace, "BACK", 76f, Color.White);
         return layer;
     }

@@ -69,6 +69,15 @@ public static class PanelNames
     public const string RewardSkinName = "RewardSkinName";
     public const string RewardGems = "RewardGemTotalText";
 
+    // pause
+    public const string Resume = "ResumeButton";
+    public const string Restart = "RestartButton";
+    public const string PauseSettings = "PauseSettingsButton";
+    public const string PauseHome = "PauseHomeButton";
+    public const string Quit = "QuitButton";
+    public const string Countdown = "CountdownText";
+    public const string PauseSettingsCard = "PauseSettingsCard";
+
     // splash
     public const string LoadingText = "LoadingText";
     public const string LoadingBar = "LoadingBarFill";

@@ -5,7 +5,7 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Puts the game's scenes in the scene list, each at the index of its <see cref="SceneID"/> and under its
-/// name; the skin reward panel, which has no <see cref="SceneID"/>, sits after them.
+/// name; the skin reward and pause panels, which have no <see cref="SceneID"/>, sits after them.
 /// </summary>
 public static class PanelScenes
 {
@@ -30,6 +30,7 @@ public static class PanelScenes
         scenes.Register((int)SceneID.PurchaseGem, nameof(SceneID.PurchaseGem), _ => GemPanel.Build());
         scenes.Register((int)SceneID.ChestRoom, nameof(SceneID.ChestRoom), _ => ChestRoomPanel.Build());
         scenes.Register(RewardSkin.SceneIndex, RewardSkin.SceneName, _ => RewardSkinPanel.Build());
+        scenes.Register(PauseScene.SceneIndex, PauseScene.SceneName, _ => PausePanel.Build());
     }
 
     /// <summary>Loads the start-up scene (index 0) now: the game begins there.</summary>

@@ -49,6 +49,7 @@ public static class ResultPanel
 
         // continue pops in to 1.5 times this size
         var (gem, gemFace) = CentredButton(root, PanelNames.Continue, Bottom, new Vector2(0, 590), new Vector2(420, 124), PanelPalette.Green, 46f, result.OnCloseClicked);
+        gem.IsDefault = true;
         Label(gemFace, "CONTINUE", 64f, Color.White);
         result.gemButton = gem;
 

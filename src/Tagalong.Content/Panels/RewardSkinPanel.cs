@@ -54,13 +54,16 @@ public static class RewardSkinPanel
             name.Text = skin.ToString().ToUpperInvariant();
         };
 
-        var (_, claimFace) = Button(root, PanelNames.ClaimSkin, Bottom, new Vector2(0, 330), new Vector2(640, 200), PanelPalette.Green, 70f, reward.OnclickReward);
+        var (claim, claimFace) = Button(root, PanelNames.ClaimSkin, Bottom, new Vector2(0, 330), new Vector2(640, 200), PanelPalette.Green, 70f, reward.OnclickReward);
+        claim.IsDefault = true;
         Icon(claimFace, "ClaimStar", "star", Left, new Vector2(60, 0), 110f, PanelPalette.Gold);
         Label(claimFace, "CLAIM", 100f, Color.White, 140f);
 
         var skipRect = Rect(root, PanelNames.SkipSkin, Bottom, new Vector2(0, 170), new Vector2(440, 100));
         Image(skipRect, new Color(1f, 1f, 1f, 0f), 30f, blocks: true);
-        skipRect.Node.AddComponent<UiButton>().AddListener(reward.OnSkipClick);
+        var skip = skipRect.Node.AddComponent<UiButton>();
+        skip.AddListener(reward.OnSkipClick);
+        skip.IsCancel = true;
         Text(Fill(skipRect.Node, "SkipLabel"), "No thanks", 60f, new Color(1f, 1f, 1f, 0.85f));
         return reward;
     }

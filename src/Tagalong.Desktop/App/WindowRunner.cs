@@ -63,13 +63,15 @@ public static class WindowRunner
         var nudge = new HapticNudge();
         nudge.Attach();
         var focus = new FocusTracker(host);
+        using var input = new RaylibInput(log);
         var timer = new FrameTimer();
         int frames = 0;
         while (!stopRequested())
         {
             if (Raylib.WindowShouldClose()) break;
+            input.Collect();
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
 
             int wanted = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
@@ -90,13 +92,13 @@ public static class WindowRunner
             host.Screen.Width = map.PixelWidth;
             host.Screen.Height = map.PixelHeight;
             host.Screen.DpiScale = map.ScaleX;
-            RaylibInput.Feed(host.Input, map);
+            input.Apply(host.Input, map);
             host.Tick(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate));
             if (host.IsQuitting) break;
 
             frames++;
             bool last = options.Frames is int limit && frames >= limit;
-            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            bool f12 = input.WasPressed(Key.F12);
             renderer.Scene.CameraNudge = nudge.Offset(host.Time.UnscaledTime);
             Raylib.BeginDrawing();
             renderer.Draw(host, map);

@@ -8,6 +8,20 @@ public static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>A table from raylib key codes to the engine's keys (None where there is no match).</summary>
+    public static Key[] FromRaylib()
+    {
+        var table = new Key[512];
+        foreach (var (key, rk) in Pairs) if ((int)rk > 0 && (int)rk < table.Length) table[(int)rk] = key;
+        return table;
+    }
+
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, rk) in Pairs) if (k == key) return rk;
+        return KeyboardKey.Null;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>

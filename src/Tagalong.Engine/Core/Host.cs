@@ -15,7 +15,7 @@ public sealed class HostOptions
 
 /// <summary>
 /// Owns the engine services and runs frames. One frame: input → pending scene loads → before-first-frame
-/// hooks → UI pointer → frame hooks → routines → tweens → late hooks → GUI pass → end-of-frame routines →
+/// hooks → UI pointer → UI keyboard and gamepad navigation → frame hooks → routines → tweens → late hooks → GUI pass → end-of-frame routines →
 /// deferred destroys. The most recently created host is <see cref="Current"/>.
 /// </summary>
 public sealed class Host
@@ -104,12 +104,13 @@ public sealed class Host
     public void Tick(float deltaSeconds)
     {
         current = this;
-        Time.Advance(deltaSeconds);
+        Time.Advance(deltaSeconds, IsPaused);
         Input.BeginFrame();
         RunPosted();
         Scenes.ProcessPending();
         RunStarts();
         Ui.ProcessPointer();
+        Ui.ProcessNavigation();
         RunList(updaters, Hook.Update);
         Routines.Update();
         Tweens.Update();
@@ -139,10 +140,17 @@ public sealed class Host
         return condition();
     }
 
+    /// <summary>
+    /// True between <see cref="Pause"/>(true) and <see cref="Pause"/>(false): frames still run (input, UI, saves)
+    /// but no time passes in them, so runs, tweens, routines and countdowns stand still.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>The application was paused (sent to the background) or resumed.</summary>
     public void Pause(bool paused)
     {
         current = this;
+        IsPaused = paused;
         foreach (var c in appListeners.ToArray())
         {
             if (!c.destroyed && c.created) Guard(c, () => c.CallPause(paused));

@@ -13,6 +13,13 @@ public enum Key
     Count,
 }
 
+/// <summary>Buttons of a standard gamepad (the layout of the common console pads).</summary>
+public enum PadButton
+{
+    A, B, X, Y, Start, Back, Up, Down, Left, Right, LeftShoulder, RightShoulder,
+    Count,
+}
+
 /// <summary>
 /// The input snapshot of a frame. The front-end (or a test) sets the raw state before the frame;
 /// the host turns it into held / pressed / released flags when the frame starts.
@@ -25,7 +32,12 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[(int)Key.Count];
     private readonly bool[] released = new bool[(int)Key.Count];
     private readonly bool[] tapped = new bool[(int)Key.Count];
+    private readonly bool[] rawPad = new bool[(int)PadButton.Count];
+    private readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] padPressed = new bool[(int)PadButton.Count];
+    private readonly bool[] padTapped = new bool[(int)PadButton.Count];
     private bool rawPointer, pointerTap;
+    private Vector2 rawStick;
     private Vector2 rawPointerPosition;
 
     public bool PointerHeld { get; private set; }
@@ -61,6 +73,65 @@ public sealed class InputState
         tapped[(int)key] = true;
     }
 
+    /// <summary>Sets the raw state of a gamepad button for the next frame.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (down && !rawPad[(int)button]) padTapped[(int)button] = true;
+        rawPad[(int)button] = down;
+    }
+
+    /// <summary>The left stick for the next frame, each axis in [-1, 1], x right, y down.</summary>
+    public void SetPadStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        rawStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    }
+
+    /// <summary>Whether a gamepad is plugged in; unplugging releases its buttons and centres the stick.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        if (!connected)
+        {
+            Array.Clear(rawPad);
+            rawStick = Vector2.Zero;
+        }
+        rawPadConnected = connected;
+    }
+
+    private bool rawPadConnected;
+
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The left stick this frame, each axis in [-1, 1], x right, y down.</summary>
+    public Vector2 PadStick { get; private set; }
+
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => padPressed[(int)button];
+
+    /// <summary>
+    /// Sideways steering this frame in [-1, 1]: the arrow keys, the d-pad and the left stick (proportional,
+    /// with a small dead zone), whichever is strongest.
+    /// </summary>
+    public float Steer
+    {
+        get
+        {
+            float keys = (held[(int)Key.Right] || padHeld[(int)PadButton.Right] ? 1f : 0f)
+                - (held[(int)Key.Left] || padHeld[(int)PadButton.Left] ? 1f : 0f);
+            if (keys != 0f) return keys;
+            float x = PadStick.X;
+            if (MathF.Abs(x) < StickDeadZone) return 0f;
+            return MathF.Sign(x) * (MathF.Abs(x) - StickDeadZone) / (1f - StickDeadZone);
+        }
+    }
+
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>Takes this frame's press of the key: a menu used it, so the game does not see it too.</summary>
+    public void ConsumeKeyDown(Key key) => pressed[(int)key] = false;
+
+    public void ConsumePadButtonDown(PadButton button) => padPressed[(int)button] = false;
+
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => pressed[(int)key];
     public bool GetKeyUp(Key key) => released[(int)key];
@@ -76,6 +147,15 @@ public sealed class InputState
             held[i] = now;
             tapped[i] = false;
         }
+        for (int i = 0; i < padHeld.Length; i++)
+        {
+            bool now = rawPad[i];
+            padPressed[i] = (now && !padHeld[i]) || padTapped[i];
+            padHeld[i] = now;
+            padTapped[i] = false;
+        }
+        PadConnected = rawPadConnected;
+        PadStick = rawStick;
         bool wasPointer = PointerHeld;
         PointerPressed = (rawPointer && !wasPointer) || pointerTap;
         PointerReleased = !rawPointer && (wasPointer || pointerTap);
@@ -98,6 +178,8 @@ public static class Input
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    public static bool GetPadButtonDown(PadButton button) => S.GetPadButtonDown(button);
+    public static float Steer => S.Steer;
 }
 
 /// <summary>Size of the drawing surface in pixels.</summary>

@@ -9,8 +9,14 @@ public sealed class Clock
     /// <summary>Real duration of the current frame in seconds.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled frame duration smoothed over recent frames.</summary>
-    public float SmoothDeltaTime { get; private set; }
+    /// <summary>Scaled frame duration smoothed over recent frames (0 while the application is paused).</summary>
+    public float SmoothDeltaTime => paused ? 0f : smoothDeltaTime;
+
+    private float smoothDeltaTime;
+    private bool paused;
+
+    /// <summary>True while the application is paused: frames still run, but no time passes in them.</summary>
+    public bool Paused => paused;
 
     /// <summary>Scaled time since start, in seconds.</summary>
     public double Time { get; private set; }
@@ -35,14 +41,23 @@ public sealed class Clock
     /// <summary>Weight of the newest frame in the smoothed duration.</summary>
     public float SmoothingFactor { get; set; } = 0.2f;
 
-    internal void Advance(float realSeconds)
+    internal void Advance(float realSeconds, bool applicationPaused = false)
     {
+        paused = applicationPaused;
+        if (paused)
+        {
+            // the frame happens, time does not; the smoothing resumes where it stopped
+            FrameCount++;
+            UnscaledDeltaTime = 0f;
+            DeltaTime = 0f;
+            return;
+        }
         if (float.IsNaN(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         if (realSeconds > MaximumDeltaTime) realSeconds = MaximumDeltaTime;
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
         DeltaTime = realSeconds * MathF.Max(0f, TimeScale);
-        SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * SmoothingFactor;
+        smoothDeltaTime = FrameCount == 1 ? DeltaTime : smoothDeltaTime + (DeltaTime - smoothDeltaTime) * SmoothingFactor;
         UnscaledTime += realSeconds;
         Time += DeltaTime;
     }

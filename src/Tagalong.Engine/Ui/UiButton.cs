@@ -15,10 +15,18 @@ public sealed class UiButton : Component
 
     [Authored] private bool interactable = true;
     [Authored] private UiImage? targetImage;
+    [Authored] private bool isDefault;
+    [Authored] private bool isCancel;
 
     private readonly List<Action> listeners = new();
 
     public bool Interactable { get => interactable; set => interactable = value; }
+
+    /// <summary>Pressed by Enter, Space or the gamepad's A when no other button has the focus ring.</summary>
+    public bool IsDefault { get => isDefault; set => isDefault = value; }
+
+    /// <summary>Pressed by Escape or the gamepad's B (the panel's BACK or close).</summary>
+    public bool IsCancel { get => isCancel; set => isCancel = value; }
 
     /// <summary>The image that shows the pressed and dimmed looks; null uses the image on this node.</summary>
     public UiImage? TargetImage { get => targetImage; set => targetImage = value; }

@@ -10,8 +10,10 @@ public sealed partial class UiSystem
     {
         into.Clear();
         drawInto = into;
+        ringFound = false;
         try { WalkCanvases(); }
         finally { drawInto = null; }
+        EmitRing(into);
     }
 
     private void Emit(in NodeParts parts, in WalkState s, RectF rect)

@@ -165,8 +165,13 @@ public sealed partial class UiSystem
         if (parts.Scroll != null) s.Scroll = parts.Scroll;
 
         var rect = s.Frame.ToScreenRect(canvasHeight, pixelsPerUnit);
-        if (hitMode) TestHit(parts, s, rect);
-        else Emit(parts, s, rect);
+        if (focusMode) CollectFocus(parts, s, rect, canvasRoot);
+        else if (hitMode) TestHit(parts, s, rect);
+        else
+        {
+            Emit(parts, s, rect);
+            if (parts.Button != null) NoteRing(parts.Button, s, rect, parts.Image);
+        }
 
         if (parts.Scroll != null)
         {

@@ -9,7 +9,7 @@ namespace Tagalong.Game;
 /// </summary>
 public sealed class GameDebug : Component
 {
-    /// <summary>Shows the overlay; off unless the desktop runs with its debug option.</summary>
+    /// <summary>Shows the overlay and turns on the development keys; off unless the desktop runs with its debug option.</summary>
     public static bool ShowOverlay { get; set; }
 
     public const string LabelFormat = "{0:0.0} ms ({1:0.} fps)";

@@ -63,6 +63,7 @@ public sealed partial class Gameplay : Component
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
+        Unfreeze(); // a restart or HOME from the pause panel leaves no frozen clock behind
     }
 
     protected override void OnStart()
@@ -71,6 +72,8 @@ public sealed partial class Gameplay : Component
         stateManager.AddState(GameState.Play, new PlayState());
         stateManager.AddState(GameState.Win, new WinState());
         stateManager.AddState(GameState.Lose, new LoseState());
+        stateManager.AddState(GameState.Pause, new RunPausedState());
+        stateManager.AddState(GameState.Resume, new ResumeCountdownState());
         stateManager.Configure(this);
         ChangeState(GameState.Init);
     }

@@ -1,3 +1,5 @@
+using Tagalong.Engine;
+
 namespace Tagalong.Game;
 
 /// <summary>Sets up a run.</summary>
@@ -21,6 +23,11 @@ public sealed class PlayState : GameStateBase
     public override void Execute()
     {
         if (game == null) return;
+        if (!game.Finished && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
+        {
+            game.PauseRun();
+            return;
+        }
         game.DoFrame();
         if (!game.Finished) game.Character?.DoSwpie();
     }

@@ -75,6 +75,7 @@ public sealed class HomeScene : Scene
     public void OpenSettings()
     {
         settingsPanel?.SetActive(true);
+        Log.Info("Settings shown");
         LoadSettings();
     }
 
@@ -94,6 +95,7 @@ public sealed class HomeScene : Scene
         var profile = Profile.Instance;
         if (profile == null) return;
         profile.SoundOn = !profile.SoundOn;
+        Log.Info(profile.SoundOn ? "Sound on" : "Sound off");
         ApplyIcon(soundIcon, profile.SoundOn);
     }
 

@@ -118,9 +118,10 @@ public sealed class Character : Component
         {
             isTouchDown = false;
         }
-        bool keyed = false;
-        if (Input.GetKey(Key.Left)) { laneTime -= dt * swipeSpeed; keyed = true; }
-        if (Input.GetKey(Key.Right)) { laneTime += dt * swipeSpeed; keyed = true; }
+        // arrow keys, d-pad and the left stick (proportional)
+        float steer = Input.Steer;
+        bool keyed = steer != 0f;
+        if (keyed) laneTime += dt * swipeSpeed * steer;
         if (keyed) laneTime = Math.Clamp(laneTime, -roadWith, roadWith); // the keys are a main control here
         h.LocalPosition = new Vector3(laneTime, headY, h.LocalPosition.Z);
         jumpTime += dt;
@@ -129,7 +130,7 @@ public sealed class Character : Component
             jumpTime = jumpTotalTime;
             jumping = false;
         }
-        if (Input.GetKeyDown(Key.Space)) Jump();
+        if (Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A)) Jump();
         headY = startVelocity * jumpTime - 0.5f * gravity * jumpTime * jumpTime;
     }
 
@@ -174,6 +175,12 @@ public sealed class Character : Component
             }
             for (int i = 0; i < count; i++) hitElement[i] = null!;
         }
+        if (GameDebug.ShowOverlay) DevelopmentKeys();
+    }
+
+    /// <summary>A adds a baby, R loses one: for trying levels out, only in the debug build of a run.</summary>
+    private void DevelopmentKeys()
+    {
         if (Input.GetKeyDown(Key.A)) Increase(true);
         if (Input.GetKeyDown(Key.R)) Decrease();
     }

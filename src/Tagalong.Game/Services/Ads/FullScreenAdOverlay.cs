@@ -64,6 +64,7 @@ internal sealed class FullScreenAdOverlay
 
         close = AdUi.CloseButton(root, LocalAdNetwork.CloseButtonName, new Vector2(-36, -36), 132f);
         close.AddListener(onClosePressed);
+        close.IsDefault = close.IsCancel = true;
         close.Node.SetActive(false);
         root.SetActive(false);
     }

@@ -48,6 +48,7 @@ internal sealed class LoadedAdsOverlay
 
         var close = AdUi.CloseButton(panel.Node, LocalAdNetwork.InspectorCloseButtonName, new Vector2(-24, -24), 110f);
         close.AddListener(Close);
+        close.IsDefault = close.IsCancel = true;
         root.SetActive(false);
     }
 

@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace Tagalong.Engine;
+
+/// <summary>
+/// Keyboard and gamepad control of the buttons: arrows, Tab and the d-pad move a focus ring between the
+/// buttons that can be pressed; Enter, Space and A press the focused button, or the panel's default one
+/// while no ring is shown; Escape, B and Start press the panel's cancel button. Buttons behind a
+/// full-window blocker (a modal backdrop) are out of reach, as they are for the pointer.
+/// </summary>
+public sealed partial class UiSystem
+{
+    /// <summary>Thickness of the focus ring in canvas units.</summary>
+    public const float FocusRingWidth = 9f;
+    public static readonly Color FocusRingColor = new(1f, 0.86f, 0.2f, 1f);
+
+    private struct FocusTarget
+    {
+        public UiButton Button;
+        public RectF Rect;
+    }
+
+    private readonly List<FocusTarget> focusTargets = new();
+    private bool focusMode;
+    private RectF focusCanvasRect;
+    private UiButton? focused;
+    private bool focusVisible;
+    private Vector2 lastPointer;
+
+    // the ring found by the draw walk
+    private bool ringFound;
+    private RectF ringRect;
+    private float ringRadius;
+
+    /// <summary>The button the focus ring is on, while the ring shows.</summary>
+    public UiButton? FocusedButton => focusVisible ? focused : null;
+
+    private enum NavMove { None, Next, Previous, Up, Down, Left, Right }
+
+    /// <summary>Runs once per frame after the pointer, before the frame hooks.</summary>
+    internal void ProcessNavigation()
+    {
+        var input = host.Input;
+        var pointer = input.PointerPosition;
+        if (input.PointerPressed || Vector2.DistanceSquared(pointer, lastPointer) > 4f) focusVisible = false;
+        lastPointer = pointer;
+
+        var move = ReadMove(input);
+        bool activate = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
+        bool cancel = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start);
+        // Alt+Enter belongs to the window (fullscreen)
+        if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) activate = false;
+        if (move == NavMove.None && !activate && !cancel) return;
+
+        CollectFocusTargets();
+        if (focusTargets.Count == 0) return; // nothing to press: the keys stay with the game
+        int current = IndexOfTarget(focused);
+        if (current < 0) focusVisible = false;
+
+        if (cancel)
+        {
+            for (int i = focusTargets.Count - 1; i >= 0; i--)
+            {
+                var b = focusTargets[i].Button;
+                if (!b.IsCancel) continue;
+                Consume(input);
+                focusVisible = false;
+                b.Click();
+                return;
+            }
+            return;
+        }
+        if (activate)
+        {
+            var b = focusVisible && current >= 0 ? focused : DefaultTarget();
+            if (b == null) return;
+            Consume(input);
+            b.Click();
+            return;
+        }
+
+        Consume(input);
+        if (!focusVisible)
+        {
+            // the first move shows the ring where Enter would press
+            focused = DefaultTarget() ?? focusTargets[0].Button;
+            focusVisible = true;
+            return;
+        }
+        int next = move switch
+        {
+            NavMove.Next => (current + 1) % focusTargets.Count,
+            NavMove.Previous => (current + focusTargets.Count - 1) % focusTargets.Count,
+            _ => Nearest(current, move),
+        };
+        if (next >= 0) focused = focusTargets[next].Button;
+    }
+
+    private static NavMove ReadMove(InputState input)
+    {
+        if (input.GetKeyDown(Key.Tab))
+            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? NavMove.Previous : NavMove.Next;
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.Up)) return NavMove.Up;
+        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.Down)) return NavMove.Down;
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.Left)) return NavMove.Left;
+        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.Right)) return NavMove.Right;
+        return NavMove.None;
+    }
+
+    private static void Consume(InputState input)
+    {
+        input.ConsumeKeyDown(Key.Enter);
+        input.ConsumeKeyDown(Key.Space);
+        input.ConsumeKeyDown(Key.Escape);
+        input.ConsumeKeyDown(Key.Tab);
+        input.ConsumeKeyDown(Key.Up);
+        input.ConsumeKeyDown(Key.Down);
+        input.ConsumeKeyDown(Key.Left);
+        input.ConsumeKeyDown(Key.Right);
+        for (int i = 0; i < (int)PadButton.Count; i++)
+        {
+            var b = (PadButton)i;
+            if (b != PadButton.LeftShoulder && b != PadButton.RightShoulder) input.ConsumePadButtonDown(b);
+        }
+    }
+
+    private UiButton? DefaultTarget()
+    {
+        for (int i = focusTargets.Count - 1; i >= 0; i--) if (focusTargets[i].Button.IsDefault) return focusTargets[i].Button;
+        return null;
+    }
+
+    private int IndexOfTarget(UiButton? b)
+    {
+        if (b == null) return -1;
+        for (int i = 0; i < focusTargets.Count; i++) if (focusTargets[i].Button == b) return i;
+        return -1;
+    }
+
+    /// <summary>The closest target whose centre lies in the direction, favouring ones straight ahead.</summary>
+    private int Nearest(int from, NavMove move)
+    {
+        if (from < 0) return -1;
+        var c = Centre(focusTargets[from].Rect);
+        var dir = move switch
+        {
+            NavMove.Up => new Vector2(0, -1),
+            NavMove.Down => new Vector2(0, 1),
+            NavMove.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < focusTargets.Count; i++)
+        {
+            if (i == from) continue;
+            var d = Centre(focusTargets[i].Rect) - c;
+            float ahead = Vector2.Dot(d, dir);
+            if (ahead <= 1f) continue;
+            float aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = ahead + 2f * aside;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(RectF r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+
+    /// <summary>The live, visible buttons in draw order, each once, without those under a full-window blocker.</summary>
+    private void CollectFocusTargets()
+    {
+        focusTargets.Clear();
+        hitMode = true;
+        focusMode = true;
+        try { WalkCanvases(); }
+        finally
+        {
+            hitMode = false;
+            focusMode = false;
+        }
+    }
+
+    private void CollectFocus(in NodeParts parts, in WalkState s, RectF rect, bool canvasRoot)
+    {
+        if (canvasRoot) focusCanvasRect = rect;
+        if (parts.Image != null && parts.Image.RaycastTarget && Covers(rect, focusCanvasRect))
+        {
+            focusTargets.Clear(); // a modal backdrop: what is below cannot be reached
+        }
+        var b = parts.Button;
+        if (b == null || !s.ButtonLive || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (s.HasClip && !Contains(s.Clip, Centre(rect))) return;
+        if (!Contains(focusCanvasRect, Centre(rect))) return;
+        focusTargets.Add(new FocusTarget { Button = b, Rect = rect });
+    }
+
+    private static bool Contains(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;
+
+    private static bool Covers(RectF a, RectF b) =>
+        b.Width > 0f && a.X <= b.X + 1f && a.Y <= b.Y + 1f && a.Right >= b.Right - 1f && a.Bottom >= b.Bottom - 1f;
+
+    /// <summary>Called by the draw walk for each button; remembers where the focused one is drawn.</summary>
+    private void NoteRing(UiButton b, in WalkState s, RectF rect, UiImage? image)
+    {
+        if (!focusVisible || b != focused || !s.ButtonLive || ringFound) return;
+        ringFound = true;
+        float unit = pixelsPerUnit * s.Frame.UniformScale;
+        float pad = FocusRingWidth * 1.6f * unit;
+        ringRect = new RectF(rect.X - pad, rect.Y - pad, rect.Width + 2f * pad, rect.Height + 2f * pad);
+        ringRadius = ((image?.CornerRadius ?? 0f) * unit) + pad;
+    }
+
+    /// <summary>Adds the focus ring on top of everything drawn.</summary>
+    private void EmitRing(List<UiDrawItem> into)
+    {
+        if (!ringFound) return;
+        into.Add(new UiDrawItem
+        {
+            Kind = UiDrawKind.Rect,
+            Rect = ringRect,
+            Color = new Color(0f, 0f, 0f, 0f),
+            CornerRadius = ringRadius,
+            OutlineWidth = FocusRingWidth * pixelsPerUnit,
+            OutlineColor = FocusRingColor,
+        });
+    }
+}
