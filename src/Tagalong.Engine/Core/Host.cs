@@ -104,7 +104,7 @@ public sealed class Host
     public void Tick(float deltaSeconds)
     {
         current = this;
-        Time.Advance(deltaSeconds, IsPaused);
+        Time.Advance(deltaSeconds);
         Input.BeginFrame();
         RunPosted();
         Scenes.ProcessPending();
@@ -151,6 +151,7 @@ public sealed class Host
     {
         current = this;
         IsPaused = paused;
+        Time.SetPaused(paused);
         foreach (var c in appListeners.ToArray())
         {
             if (!c.destroyed && c.created) Guard(c, () => c.CallPause(paused));

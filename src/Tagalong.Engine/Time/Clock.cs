@@ -41,9 +41,10 @@ public sealed class Clock
     /// <summary>Weight of the newest frame in the smoothed duration.</summary>
     public float SmoothingFactor { get; set; } = 0.2f;
 
-    internal void Advance(float realSeconds, bool applicationPaused = false)
+    internal void SetPaused(bool applicationPaused) => paused = applicationPaused;
+
+    internal void Advance(float realSeconds)
     {
-        paused = applicationPaused;
         if (paused)
         {
             // the frame happens, time does not; the smoothing resumes where it stopped

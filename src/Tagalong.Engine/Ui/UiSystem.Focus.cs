@@ -5,7 +5,7 @@ namespace Tagalong.Engine;
 /// <summary>
 /// Keyboard and gamepad control of the buttons: arrows, Tab and the d-pad move a focus ring between the
 /// buttons that can be pressed; Enter, Space and A press the focused button, or the panel's default one
-/// while no ring is shown; Escape, B and Start press the panel's cancel button. Buttons behind a
+/// while no ring is shown (on a panel without one the first press shows the ring); Escape, B and Start press the panel's cancel button. Buttons behind a
 /// full-window blocker (a modal backdrop) are out of reach, as they are for the pointer.
 /// </summary>
 public sealed partial class UiSystem
@@ -73,8 +73,14 @@ public sealed partial class UiSystem
         if (activate)
         {
             var b = focusVisible && current >= 0 ? focused : DefaultTarget();
-            if (b == null) return;
             Consume(input);
+            if (b == null)
+            {
+                // no default here: show the ring, the next press takes the button under it
+                focused = focusTargets[0].Button;
+                focusVisible = true;
+                return;
+            }
             b.Click();
             return;
         }

@@ -1,0 +1,144 @@
+using Tagalong.Content;
+using Tagalong.Engine;
+using Xunit;
+
+namespace Tagalong.Game.Tests;
+
+public class PauseTests
+{
+    private static void Tap(LoopFixture f, Key key)
+    {
+        f.Host.Input.SetKey(key, true);
+        f.Host.Input.SetKey(key, false);
+        f.Frames(1);
+    }
+
+    private static PauseScene? Panel(LoopFixture f) => f.Host.Scenes.FindActive<PauseScene>();
+
+    [Fact]
+    public void Focus_lost_mid_run_freezes_it_on_the_pause_panel_and_resume_counts_down_before_play()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        var run = f.Run;
+        Assert.True(f.Press(PanelNames.Play));
+        f.Frames(30);
+        Assert.True(run.IsPlaying);
+
+        f.Host.Pause(true);
+        f.Frames(5);
+        float travel = run.Level!.progressTravel;
+        int babies = run.Character!.Babies.Count;
+        var head = run.Character.Head.Position;
+        f.Frames(300); // five seconds away
+        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.Equal((travel, babies, head), (run.Level.progressTravel, run.Character.Babies.Count, run.Character.Head.Position));
+        f.Host.Pause(false);
+        f.Host.Pause(true); // focus flapping: still one panel, still paused
+        f.Host.Pause(false);
+        f.Frames(2);
+        Assert.NotNull(Panel(f));
+        Assert.Equal(1, f.Lines(LogLevel.Info, "Run paused"));
+        f.Seconds(1); // back in front, the run waits for RESUME
+        Assert.Equal(travel, run.Level.progressTravel);
+
+        Assert.True(f.Press(PanelNames.Resume));
+        f.Seconds(1.2f);
+        Assert.Equal(Gameplay.GameState.Resume, run.States.CurrentStateKey);
+        Assert.Equal("2", f.Text(PanelNames.Countdown));
+        Assert.Equal(travel, run.Level.progressTravel);
+        f.Until(() => run.IsPlaying, 60 * 2, "the run did not go on after the 3-2-1");
+        Assert.Equal(babies, run.Character.Babies.Count);
+        f.Frames(10);
+        Assert.True(run.Level.progressTravel > travel);
+        Assert.Equal(1f, f.Host.Time.TimeScale);
+        Assert.Null(Panel(f));
+    }
+
+    [Fact]
+    public void Escape_pauses_and_restart_replays_the_same_level_in_a_fresh_scene_while_home_leads_to_the_home_panel()
+    {
+        using var f = new LoopFixture();
+        f.Profile.Level = 3;
+        f.StartAtGame();
+        var run = f.Run;
+        Assert.True(f.Press(PanelNames.Play));
+        f.Frames(30);
+
+        Tap(f, Key.Escape);
+        f.Frames(2);
+        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.Equal(0f, f.Host.Time.TimeScale);
+        Tap(f, Key.Escape); // Escape on the panel is RESUME
+        Assert.Equal(Gameplay.GameState.Resume, run.States.CurrentStateKey);
+        f.Host.Pause(true); // lost during the 3-2-1: back to the menu
+        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        f.Host.Pause(false);
+
+        Assert.True(f.Press(PanelNames.Restart));
+        f.Until(() => f.CurrentRun is { } r && r != run && r.IsPlaying, 60 * 3, "RESTART did not start the level again");
+        var again = f.Run;
+        f.Frames(2);
+        Assert.Equal(3, f.Profile.Level);
+        Assert.Equal(1f, f.Host.Time.TimeScale);
+        Assert.Null(Panel(f));
+        Assert.Null(f.Button(PanelNames.Play));
+
+        f.Frames(10);
+        Tap(f, Key.Escape);
+        f.Frames(2);
+        Assert.True(f.Press(PanelNames.PauseHome));
+        f.WaitForNextRun(again);
+        Assert.Equal("LEVEL 3", f.Text(PanelNames.HomeLevel));
+        Assert.Equal(1f, f.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_whole_loop_plays_from_the_keyboard_home_run_result_chest_room_and_skin_shop()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        var run = f.Run;
+        f.Seconds(0.5f);
+        Tap(f, Key.Enter); // PLAY
+        Assert.True(run.IsPlaying, $"state {run.States.CurrentStateKey}, home {f.Button(PanelNames.Play)}");
+        f.Profile.KeyAmount = 3; // the chest room opens after this run
+        f.Until(() => !run.IsPlaying, 60 * 60, "the run did not end");
+        f.WaitForResult();
+        f.WaitForContinue();
+        Tap(f, Key.Enter); // CONTINUE
+
+        // adverts on the way are closed by Enter once their close control shows
+        bool InRoom() => f.Host.Scenes.FindActive<ChestRoom>() != null;
+        bool CloseAds() { if (f.AdOnScreen) Tap(f, Key.Enter); return false; }
+        f.Until(() => CloseAds() || (InRoom() && f.Button(PanelNames.Chest + "2") != null), 60 * 10, "the chest room did not open");
+        int coins = f.Profile.Coins;
+        // Enter shows the ring on the first chest, Enter opens it, Right moves on to the next
+        foreach (var key in new[] { Key.Enter, Key.Enter, Key.Right, Key.Enter, Key.Right, Key.Enter })
+        {
+            Tap(f, key);
+            f.Seconds(0.5f);
+        }
+        Assert.True(f.Profile.Coins > coins, "no chest paid out");
+        f.Until(() => f.Button(PanelNames.ChestClose) != null, 60 * 3, "CLOSE did not show after three chests");
+        Tap(f, Key.Escape); // CLOSE
+        var home = f.Host.RunUntil(() => CloseAds() || (!InRoom() && f.Button(PanelNames.Play) != null && f.CurrentRun != run), 60 * 10);
+        Assert.True(home, "no next run after the chest room");
+
+        Tap(f, Key.Down); // the ring shows on PLAY
+        Assert.Equal(PanelNames.Play, f.Host.Ui.FocusedButton?.Node.Name);
+        Tap(f, Key.Down);
+        Tap(f, Key.Right);
+        Assert.Equal(PanelNames.Gems, f.Host.Ui.FocusedButton?.Node.Name);
+        Tap(f, Key.Left);
+        Assert.Equal(PanelNames.Skins, f.Host.Ui.FocusedButton?.Node.Name);
+        Tap(f, Key.Enter);
+        f.Until(() => f.Button(PanelNames.ShopBack) != null, 60 * 3, "the skin shop did not open");
+        Tap(f, Key.Escape); // BACK
+        f.Until(() => CloseAds() || (!f.AdOnScreen && f.Button(PanelNames.Play) != null && f.Button(PanelNames.ShopBack) == null), 60 * 5, "BACK did not lead home");
+        Tap(f, Key.Escape); // on home: the settings
+        Assert.NotNull(f.Button(PanelNames.Sound));
+        Tap(f, Key.Escape);
+        Assert.Null(f.Button(PanelNames.Sound));
+    }
+}
