@@ -6,9 +6,11 @@ namespace Tagalong.Engine;
 internal static class UiLayout
 {
     /// <summary>The node's frame under the current window size; false when the window has no size.</summary>
-    public static bool FrameOf(Node node, out UiFrame frame, out float canvasHeight, out float pixelsPerUnit)
+    public static bool FrameOf(Node node, out UiFrame frame, out float canvasHeight, out float pixelsPerUnit) =>
+        FrameOf(node, Host.Current.Screen, out frame, out canvasHeight, out pixelsPerUnit);
+
+    public static bool FrameOf(Node node, ScreenInfo screen, out UiFrame frame, out float canvasHeight, out float pixelsPerUnit)
     {
-        var screen = Host.Current.Screen;
         pixelsPerUnit = UiCanvas.ScaleFor(screen);
         var size = UiCanvas.SizeFor(screen);
         canvasHeight = size.Y;

@@ -11,7 +11,7 @@ namespace Tagalong.Engine;
 public sealed partial class UiSystem
 {
     /// <summary>Thickness of the focus ring in canvas units.</summary>
-    public const float FocusRingWidth = 9f;
+    public const float FocusRingWidth = 12f;
     public static readonly Color FocusRingColor = new(1f, 0.86f, 0.2f, 1f);
 
     private struct FocusTarget
@@ -172,6 +172,15 @@ public sealed partial class UiSystem
             }
         }
         return best;
+    }
+
+    /// <summary>Where a UI node lies on the window, in screen pixels (top left, y down); false when the window has no size.</summary>
+    public bool TryGetScreenRect(Node node, out RectF rect)
+    {
+        rect = default;
+        if (!UiLayout.FrameOf(node, host.Screen, out var frame, out float canvasHeight, out float ppu)) return false;
+        rect = frame.ToScreenRect(canvasHeight, ppu);
+        return true;
     }
 
     private static Vector2 Centre(RectF r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
