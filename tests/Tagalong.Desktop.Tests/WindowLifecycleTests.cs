@@ -29,6 +29,22 @@ public class WindowLifecycleTests
         Assert.Equal(new[] { "pause", "blur", "resume", "focus", "pause", "blur", "resume", "focus" }, probe.Calls);
     }
 
+    [Fact]
+    public void FocusFlappingEveryFrameStillPausesEachTimeButIsLoggedOnce()
+    {
+        using var t = new TempHost();
+        var probe = new Node("probe").AddComponent<AppProbe>();
+        var focus = new FocusTracker(t.Host);
+        for (int i = 0; i <= 200; i++) focus.Update(i % 2 == 1, false);
+        Assert.True(t.Host.IsPaused);
+        Assert.Equal(101, probe.Calls.Count(c => c == "pause"));
+        for (int i = 0; i < FocusTracker.QuietFrames + 2; i++) focus.Update(true, false);
+        Assert.False(t.Host.IsPaused);
+        var lines = t.Host.Log.Lines.Select(l => l.Text).Where(l => l.StartsWith("Window")).ToArray();
+        Assert.True(lines.Length < 12, string.Join("\n", lines));
+        Assert.Equal("Window focus settled: resumed", lines[^1]);
+    }
+
     [Theory]
     [InlineData(0.016f, 60, false, 0.016f)]
     [InlineData(0.05f, 60, false, 0.05f)]
