@@ -37,7 +37,9 @@ public static class PausePanel
         MenuButton(menu, PanelNames.PauseHome, "HOME", y - 2 * Step, PanelPalette.Purple, pause.Home);
         MenuButton(menu, PanelNames.Quit, "QUIT", y - 3 * Step, PanelPalette.Red, pause.Quit);
 
-        pause.countdownText = ShadowText(root, PanelNames.Countdown, "", Centre, new Vector2(0, 120), new Vector2(600, 420), 360f, Color.White);
+        var countdown = Fill(root, "CountdownLayer").Node;
+        pause.countdownText = ShadowText(countdown, PanelNames.Countdown, "", Centre, new Vector2(0, 120), new Vector2(600, 420), 360f, Color.White);
+        pause.countdown = countdown;
 
         pause.settingsPanel = BuildSettings(root, pause);
         pause.settingsPanel.SetActive(false);

@@ -102,6 +102,9 @@ public sealed class InputState
 
     public bool PadConnected { get; private set; }
 
+    /// <summary>True on the frame the gamepad went away.</summary>
+    public bool PadUnplugged { get; private set; }
+
     /// <summary>The left stick this frame, each axis in [-1, 1], x right, y down.</summary>
     public Vector2 PadStick { get; private set; }
 
@@ -154,6 +157,7 @@ public sealed class InputState
             padHeld[i] = now;
             padTapped[i] = false;
         }
+        PadUnplugged = PadConnected && !rawPadConnected;
         PadConnected = rawPadConnected;
         PadStick = rawStick;
         bool wasPointer = PointerHeld;
@@ -180,6 +184,7 @@ public static class Input
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static bool GetPadButtonDown(PadButton button) => S.GetPadButtonDown(button);
     public static float Steer => S.Steer;
+    public static bool PadUnplugged => S.PadUnplugged;
 }
 
 /// <summary>Size of the drawing surface in pixels.</summary>

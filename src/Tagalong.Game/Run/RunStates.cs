@@ -23,7 +23,8 @@ public sealed class PlayState : GameStateBase
     public override void Execute()
     {
         if (game == null) return;
-        if (!game.Finished && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)))
+        // Escape, Start, or the gamepad in use going away
+        if (!game.Finished && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start) || Input.PadUnplugged))
         {
             game.PauseRun();
             return;

@@ -16,6 +16,8 @@ public sealed class PauseScene : Scene
     public Node? backdrop;
     public Node? settingsPanel;
     public UiText? countdownText;
+    /// <summary>Holds the 3-2-1; shown only while it runs.</summary>
+    public Node? countdown;
     public UiImage? soundIcon;
     public UiImage? vibrateIcon;
 
@@ -51,6 +53,7 @@ public sealed class PauseScene : Scene
         if (second == shownSecond || countdownText == null) return;
         shownSecond = second;
         countdownText.Text = Seconds[second];
+        countdown?.SetActive(second > 0);
     }
 
     /// <summary>The buttons over the dimmed run (also after a pause during the 3-2-1).</summary>
@@ -59,6 +62,7 @@ public sealed class PauseScene : Scene
         menu?.SetActive(true);
         backdrop?.SetActive(true);
         settingsPanel?.SetActive(false);
+        countdown?.SetActive(false);
         if (countdownText != null) countdownText.Text = "";
         shownSecond = -1;
     }
@@ -100,13 +104,18 @@ public sealed class PauseScene : Scene
     public void OpenSettings()
     {
         settingsPanel?.SetActive(true);
+        menu?.SetActive(false);
         var profile = Profile.Instance;
         if (profile == null) return;
         HomeScene.ApplyIcon(soundIcon, profile.SoundOn);
         HomeScene.ApplyIcon(vibrateIcon, profile.VibrateOn);
     }
 
-    public void CloseSettings() => settingsPanel?.SetActive(false);
+    public void CloseSettings()
+    {
+        settingsPanel?.SetActive(false);
+        menu?.SetActive(true);
+    }
 
     public void ToggleAudio()
     {

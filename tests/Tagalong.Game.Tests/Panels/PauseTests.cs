@@ -94,6 +94,45 @@ public class PauseTests
     }
 
     [Fact]
+    public void A_gamepad_presses_play_steers_in_proportion_jumps_and_pauses_the_run_when_unplugged()
+    {
+        using var f = new LoopFixture();
+        var input = f.Host.Input;
+        f.StartAtGame();
+        var run = f.Run;
+        input.SetPadConnected(true);
+        f.Seconds(0.5f);
+        input.SetPadButton(PadButton.A, true);
+        input.SetPadButton(PadButton.A, false);
+        f.Frames(1);
+        Assert.True(run.IsPlaying);
+        Assert.False(run.Character!.Jumping); // the press that started the run is not a jump too
+
+        input.SetPadStick(new System.Numerics.Vector2(0.5f, 0f));
+        f.Frames(6);
+        float half = run.Character.LaneTime;
+        input.SetPadStick(new System.Numerics.Vector2(1f, 0f));
+        f.Frames(6);
+        float full = run.Character.LaneTime - half;
+        Assert.True(half > 0f && full > half * 1.5f, $"half stick {half}, full stick {full}");
+        input.SetPadStick(System.Numerics.Vector2.Zero);
+
+        input.SetPadButton(PadButton.A, true);
+        f.Frames(1);
+        Assert.True(run.Character.Jumping);
+        input.SetPadButton(PadButton.A, false);
+
+        input.SetPadConnected(false);
+        f.Frames(3);
+        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.NotNull(Panel(f));
+        input.SetPadConnected(true);
+        input.SetPadButton(PadButton.B, true);
+        f.Frames(1);
+        Assert.Equal(Gameplay.GameState.Resume, run.States.CurrentStateKey);
+    }
+
+    [Fact]
     public void The_whole_loop_plays_from_the_keyboard_home_run_result_chest_room_and_skin_shop()
     {
         using var f = new LoopFixture();
