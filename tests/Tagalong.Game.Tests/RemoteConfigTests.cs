@@ -112,7 +112,8 @@ public class RemoteConfigTests
         using var service = new JsonRemoteConfigService(t.Host, new RemoteConfigOptions
         {
             Address = address,
-            Timeout = TimeSpan.FromSeconds(0.3),
+            // short only where the time-out is the case: a loaded machine may take longer than that to answer
+            Timeout = TimeSpan.FromSeconds(kind == "slow" ? 0.3 : 5),
             Defaults = new TextAsset("RemoteDefaults", """{ "gems_Ads": "10" }"""),
         });
 
