@@ -26,7 +26,7 @@ public class RemoteConfigTests
     }
 
     /// <summary>Fetches and activates, checking that every completion arrives on the test's (main) thread.</summary>
-    private static void FetchAndActivate(GameTestHost t, IRemoteConfigService service, bool expectActivated)
+    private static void FetchAndActivate(GameTestHost t, JsonRemoteConfigService service, bool expectActivated)
     {
         int main = Environment.CurrentManagedThreadId;
         var seen = new List<int>();

@@ -167,11 +167,13 @@ public static class CommandLineParser
 
     private static string? NoValue(string name, string? inline) => inline == null ? null : $"{name} takes no value.";
 
+    private static readonly System.Buffers.SearchValues<char> SizeSeparators = System.Buffers.SearchValues.Create("xX×");
+
     /// <summary>Reads "540x960" (also with 'X' or '×').</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
-        int x = text.IndexOfAny(new[] { 'x', 'X', '×' });
+        int x = text.AsSpan().IndexOfAny(SizeSeparators);
         if (x <= 0) return false;
         if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
