@@ -34,6 +34,7 @@ public static class DesktopOptionTable
         DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", Scenes), (o, v) => o with { Scene = v },
             v => v.Length == 0 ? "--scene needs a scene name." : null),
         DesktopOption.Switch("--bench", "measure frame times against a bare drawing loop", o => o with { Bench = true }),
+        DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
         DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
         DesktopOption.Switch("--version", "show the version", o => o with { Version = true }),
     ];
