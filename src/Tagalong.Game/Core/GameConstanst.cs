@@ -1,6 +1,7 @@
 namespace Tagalong.Game;
 
 /// <summary>Shared numbers: layers, the obstacle tag, fog ranges, fly height, start position, baby value.</summary>
+// the class and field names are kept from the design; see docs/architecture.md before renaming
 public static class GameConstanst
 {
     public static readonly int Gameplay = 8;
