@@ -23,8 +23,13 @@ public partial class ReadmeOptionsTests
 
     private static readonly Dictionary<string, string> Samples = new()
     {
-        ["DIR"] = "save", ["N"] = "3", ["WxH"] = "640x480", ["FILE"] = "shot.png", ["SETTINGS"] = "fill=1",
-        ["URL"] = "http://127.0.0.1:1/c.json", ["NAME"] = "Showcase",
+        ["DIR"] = "save",
+        ["N"] = "3",
+        ["WxH"] = "640x480",
+        ["FILE"] = "shot.png",
+        ["SETTINGS"] = "fill=1",
+        ["URL"] = "http://127.0.0.1:1/c.json",
+        ["NAME"] = "Showcase",
     };
 
     [Fact]
@@ -37,7 +42,9 @@ public partial class ReadmeOptionsTests
             var spec = DesktopOptionTable.All.SingleOrDefault(o => o.Name == name);
             Assert.True(spec != null, $"{name} is in the README but not an option");
             Assert.Matches(@"(?m)^\s+(-\w, )?" + Regex.Escape(name) + @"\b", CommandLineParser.Usage);
-            var args = spec!.IsSwitch ? new[] { name } : new[] { name, Samples[spec.ValueName!] };
+            string? sample = null;
+            Assert.True(spec!.IsSwitch || Samples.TryGetValue(spec.ValueName!, out sample), $"no sample value for {spec.ValueName} here");
+            var args = spec.IsSwitch ? new[] { name } : new[] { name, sample! };
             var r = CommandLineParser.Parse(args, "/base");
             Assert.True(r.Ok, $"{string.Join(' ', args)}: {r.Error}");
         }

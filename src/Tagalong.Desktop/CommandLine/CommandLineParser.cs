@@ -48,7 +48,10 @@ public static class CommandLineParser
                     // given twice, the last one counts
                     : new Option<string[]>(spec.Name, [.. spec.Aliases])
                     {
-                        Description = spec.Help, HelpName = spec.ValueName, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false,
+                        Description = spec.Help,
+                        HelpName = spec.ValueName,
+                        Arity = ArgumentArity.OneOrMore,
+                        AllowMultipleArgumentsPerToken = false,
                     };
             command.Options.Add(option);
             map.Add(option, spec);
