@@ -78,12 +78,15 @@ public sealed class Host
     /// <summary>The value of a <see cref="HostLocal{T}"/> slot, built once per host.</summary>
     internal object SlotValue(int slot, object owner, Func<object, object> create)
     {
-        var array = slots;
+        var array = Volatile.Read(ref slots);
         if (slot < array.Length && array[slot] is { } found) return found;
         lock (slotLock)
         {
-            if (slot >= slots.Length) Array.Resize(ref slots, Math.Max(slot + 1, slots.Length * 2));
-            return slots[slot] ??= create(owner);
+            var grown = slots;
+            if (slot >= grown.Length) Array.Resize(ref grown, Math.Max(slot + 1, grown.Length * 2));
+            var value = grown[slot] ??= create(owner);
+            Volatile.Write(ref slots, grown);
+            return value;
         }
     }
 
