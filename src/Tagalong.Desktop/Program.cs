@@ -26,6 +26,7 @@ public static class Program
             Console.WriteLine($"Tagalong {AppInfo.Version}");
             return 0;
         }
+        if (options.WriteSounds != null) return SoundWriter.Write(options.WriteSounds);
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true; // close like the window's close button: quit hooks run

@@ -32,7 +32,7 @@ public class ExecutableTests
     public void BadCommandLinesExitNonZeroWithAHint(string line)
     {
         var r = DesktopExe.Run(line.Split(' '), TimeSpan.FromSeconds(30));
-        Assert.NotEqual(0, r.ExitCode);
+        Assert.Equal(2, r.ExitCode);
         Assert.Contains("--help", r.Error);
     }
 

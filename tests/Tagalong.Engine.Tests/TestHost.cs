@@ -26,8 +26,8 @@ public sealed class TestHost : IDisposable
 public sealed class Probe : Component
 {
     /// <summary>Journal and label picked up by probes created from now on (copies included).</summary>
-    [ThreadStatic] public static List<string>? NextJournal;
-    [ThreadStatic] public static string? NextLabel;
+    [ThreadStatic] internal static List<string>? NextJournal;
+    [ThreadStatic] internal static string? NextLabel;
 
     [Runtime] public List<string>? journal = NextJournal;
     public string label = NextLabel ?? "";

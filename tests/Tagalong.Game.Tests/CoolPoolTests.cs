@@ -8,7 +8,7 @@ public class CoolPoolTests
     private static Node Effect()
     {
         var t = Node.CreateTemplate("Burst");
-        new Node("Sparks", t);
+        _ = new Node("Sparks", t);
         return t;
     }
 

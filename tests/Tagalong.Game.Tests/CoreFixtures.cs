@@ -11,7 +11,7 @@ internal static class CoreFixtures
         foreach (var id in Enum.GetValues<SceneID>())
         {
             var name = id.ToString();
-            host.Scenes.Register((int)id, name, _ => new Node(name + "-root"));
+            host.Scenes.Register((int)id, name, scene => _ = new Node(name + "-root"));
         }
     }
 

@@ -26,7 +26,7 @@ public class RemoteConfigTests
     }
 
     /// <summary>Fetches and activates, checking that every completion arrives on the test's (main) thread.</summary>
-    private static void FetchAndActivate(GameTestHost t, IRemoteConfigService service, bool expectActivated)
+    private static void FetchAndActivate(GameTestHost t, JsonRemoteConfigService service, bool expectActivated)
     {
         int main = Environment.CurrentManagedThreadId;
         var seen = new List<int>();
@@ -112,7 +112,8 @@ public class RemoteConfigTests
         using var service = new JsonRemoteConfigService(t.Host, new RemoteConfigOptions
         {
             Address = address,
-            Timeout = TimeSpan.FromSeconds(0.3),
+            // short only where the time-out is the case: a loaded machine may take longer than that to answer
+            Timeout = TimeSpan.FromSeconds(kind == "slow" ? 0.3 : 5),
             Defaults = new TextAsset("RemoteDefaults", """{ "gems_Ads": "10" }"""),
         });
 

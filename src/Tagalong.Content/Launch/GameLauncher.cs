@@ -33,9 +33,7 @@ public static class GameLauncher
 {
     public const string SkinLineupScene = "SkinLineup";
     public const int SkinLineupIndex = 10;
-    private static int startChain;
-
-    static GameLauncher() => Host.RegisterStaticReset(() => startChain = 0);
+    private static readonly HostLocal<int> StartChain = new(static () => 0);
 
     /// <summary>Resources, code-built models and the scene list.</summary>
     public static void Install(Host host)
@@ -45,7 +43,7 @@ public static class GameLauncher
         ElementModelCatalog.Register(host.Resources);
         PanelScenes.Register(host, DefaultParts, run =>
         {
-            run.Node.AddComponent<ThemeDresser>().startChain = startChain;
+            run.Node.AddComponent<ThemeDresser>().startChain = StartChain.Get(host);
             GeneratorSetup.Attach(run, host.Resources);
         });
         host.Scenes.RegisterTemplate(SkinLineupIndex, SkinLineupScene, () => SkinLineup.Build());
@@ -61,7 +59,7 @@ public static class GameLauncher
         GameDebug.ShowOverlay = options.Debug;
         GameServices.AdSettingsText = options.AdSettings;
         GameServices.RemoteConfigAddress = options.RemoteConfig;
-        startChain = options.StartChain ?? 0;
+        StartChain.Set(host, options.StartChain ?? 0);
         if (options.Scene == nameof(SceneID.CharacterSelect))
         {
             OpenShopOverGame(host);

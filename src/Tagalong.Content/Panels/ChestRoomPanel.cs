@@ -121,7 +121,7 @@ public static class ChestRoomPanel
 
         // 3: an item prize (the first child holds its model)
         var items = Fill(n, "ItemGroup").Node;
-        new Node("ItemHolder", items);
+        _ = new Node("ItemHolder", items); // the child an item prize's model goes into
         items.SetActive(false);
         hit.RaycastTarget = true;
     }

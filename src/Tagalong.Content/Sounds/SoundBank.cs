@@ -5,8 +5,8 @@ namespace Tagalong.Content;
 /// <summary>
 /// The game's nine sound effects as synthesis recipes. The WAV files under Resources/Sounds are
 /// rendered from these; after changing a recipe, write them again with
-/// <c>TAGALONG_WRITE_SOUNDS=1 dotnet test --filter SoundBankTests</c> (which calls <see cref="WriteAll"/>
-/// on the source folder) and commit the files with the change.
+/// <c>dotnet run --project src/Tagalong.Desktop -- --write-sounds src/Tagalong.Content/Resources/Sounds</c>
+/// (which calls <see cref="WriteAll"/>) and commit the files with the change.
 /// </summary>
 public static class SoundBank
 {

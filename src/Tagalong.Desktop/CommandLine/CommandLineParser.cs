@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 
 namespace Tagalong.Desktop.CommandLine;
@@ -8,170 +10,121 @@ public readonly record struct ParseResult(DesktopOptions? Options, string? Error
     public bool Ok => Options != null;
 }
 
-/// <summary>Parses the desktop command line. Accepts "--name value" and "--name=value".</summary>
+/// <summary>
+/// Parses the desktop command line ("--name value", "--name=value") with the options of
+/// <see cref="DesktopOptionTable"/>; --help is generated from the same table.
+/// </summary>
 public static class CommandLineParser
 {
     public const string Hint = "Run with --help to see the options.";
 
-    public const string Usage =
-        """
-        Usage: tagalong [options]
+    private const string Keys = "Keys: Alt+Enter or F11 toggles fullscreen, F12 saves a screenshot.";
 
-          --data-dir DIR      folder for the save file, log and screenshots
-          --seed N            seed of the shared random generator
-          --size WxH          window size in logical pixels (default 540x960)
-          --fullscreen        start in borderless fullscreen
-          --frames N          quit after N frames
-          --chain N           start every run with N babies (for measuring)
-          --screenshot FILE   write the last frame to FILE as PNG
-          --headless          no window: fixed 1/60 s steps, nothing drawn
-          --font FILE         TrueType font for texts
-          --autoplay          the autopilot plays
-          --ads SETTINGS      ad network settings, e.g. fill=0.5,load=1,countdown=3
-          --remote-config URL fetch the remote configuration from an http(s) address
-          --debug             show the developer overlay
-          --scene NAME        open a scene instead of the game: Showcase, SkinLineup
-          --bench             measure frame times against a bare drawing loop
-          --help              show this text
-          --version           show the version
+    private static readonly Lazy<(Command Command, Dictionary<Option, DesktopOption> Options)> Built = new(Build);
 
-        Keys: Alt+Enter or F11 toggles fullscreen, F12 saves a screenshot.
-        """;
+    // no response files: an argument starting with '@' is just text
+    private static readonly ParserConfiguration Config = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The --help text.</summary>
+    public static string Usage => usage.Value;
+
+    private static readonly Lazy<string> usage = new(() =>
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        Built.Value.Command.Parse(["--help"], Config).Invoke(new InvocationConfiguration { Output = text, Error = text });
+        return text.ToString().TrimEnd() + Environment.NewLine + Environment.NewLine + Keys;
+    });
+
+    private static (Command, Dictionary<Option, DesktopOption>) Build()
+    {
+        var command = new Command("tagalong", "A 3D runner: lead a chain of followers along a winding road.");
+        var map = new Dictionary<Option, DesktopOption>();
+        foreach (var spec in DesktopOptionTable.All)
+        {
+            Option option = spec.Name == "--help"
+                ? new HelpOption(spec.Name, [.. spec.Aliases]) { Description = spec.Help }
+                : spec.IsSwitch
+                    ? new Option<bool>(spec.Name, [.. spec.Aliases]) { Description = spec.Help, Arity = ArgumentArity.Zero }
+                    // given twice, the last one counts
+                    : new Option<string[]>(spec.Name, [.. spec.Aliases])
+                    {
+                        Description = spec.Help,
+                        HelpName = spec.ValueName,
+                        Arity = ArgumentArity.OneOrMore,
+                        AllowMultipleArgumentsPerToken = false,
+                    };
+            command.Options.Add(option);
+            map.Add(option, spec);
+        }
+        return (command, map);
+    }
 
     public static ParseResult Parse(IReadOnlyList<string> args, string? baseDirectory = null)
     {
         var dir = baseDirectory ?? Environment.CurrentDirectory;
-        var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
+        var (command, specs) = Built.Value;
+        // a switch written with a value ("--headless=yes") reads as a switch and a stray argument otherwise
+        foreach (var arg in args)
         {
-            string arg = args[i];
-            string name = arg;
-            string? inline = null;
             int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-
-            string? error = null;
-            string Value()
-            {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                error = $"{name} needs a value.";
-                return "";
-            }
-
-            switch (name)
-            {
-                case "--data-dir":
-                {
-                    var v = Value();
-                    if (error == null && v.Length == 0) error = "--data-dir needs a folder.";
-                    if (error == null) o = o with { DataDir = Path.GetFullPath(v, dir) };
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
-                        else error = $"--seed expects a whole number, not '{v}'.";
-                    }
-                    break;
-                }
-                case "--size":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (TryParseSize(v, out var w, out var h)) o = o with { Width = w, Height = h };
-                        else error = $"--size expects WIDTHxHEIGHT between 64 and 16384, not '{v}'.";
-                    }
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) o = o with { Frames = n };
-                        else error = $"--frames expects a positive whole number, not '{v}'.";
-                    }
-                    break;
-                }
-                case "--chain":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 500) o = o with { Chain = n };
-                        else error = $"--chain expects a whole number from 1 to 500, not '{v}'.";
-                    }
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (error == null && v.Length == 0) error = "--screenshot needs a file name.";
-                    if (error == null) o = o with { Screenshot = Path.GetFullPath(v, dir) };
-                    break;
-                }
-                case "--font":
-                {
-                    var v = Value();
-                    if (error == null && v.Length == 0) error = "--font needs a file name.";
-                    if (error == null) o = o with { Font = Path.GetFullPath(v, dir) };
-                    break;
-                }
-                case "--scene":
-                {
-                    var v = Value();
-                    if (error == null && v.Length == 0) error = "--scene needs a scene name.";
-                    if (error == null) o = o with { Scene = v };
-                    break;
-                }
-                case "--ads":
-                {
-                    var v = Value();
-                    if (error == null) o = o with { Ads = v };
-                    break;
-                }
-                case "--remote-config":
-                {
-                    var v = Value();
-                    if (error == null && !(Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
-                        error = $"--remote-config expects an http:// or https:// address, not '{v}'.";
-                    if (error == null) o = o with { RemoteConfig = v };
-                    break;
-                }
-                case "--autoplay": error = NoValue(name, inline); o = o with { Autoplay = true }; break;
-                case "--debug": error = NoValue(name, inline); o = o with { Debug = true }; break;
-                case "--fullscreen": error = NoValue(name, inline); o = o with { Fullscreen = true }; break;
-                case "--headless": error = NoValue(name, inline); o = o with { Headless = true }; break;
-                case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
-                case "--help" or "-h": error = NoValue(name, inline); o = o with { Help = true }; break;
-                case "--version": error = NoValue(name, inline); o = o with { Version = true }; break;
-                default:
-                    error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
-                    break;
-            }
-            if (error != null) return new ParseResult(null, error + " " + Hint);
+            if (eq > 2 && arg.StartsWith("--", StringComparison.Ordinal) && Find(arg[..eq]) is { IsSwitch: true } sw)
+                return Refuse($"{sw.Name} takes no value.");
         }
-        if (o.Headless && o.Screenshot != null) return new ParseResult(null, "--screenshot needs a window; it cannot be combined with --headless. " + Hint);
-        if (o.Headless && o.Bench) return new ParseResult(null, "--bench needs a window; it cannot be combined with --headless. " + Hint);
-        return new ParseResult(o, null);
+
+        var parsed = command.Parse(args, Config);
+        if (parsed.Errors.Count > 0) return Refuse(Explain(parsed, specs));
+
+        var o = new DesktopOptions();
+        foreach (var (option, spec) in specs)
+        {
+            var result = parsed.GetResult(option);
+            if (result == null || result.Implicit) continue;
+            string value = spec.IsSwitch ? "" : result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+            // the next option is not a value ("--frames --headless")
+            if (value.StartsWith("--", StringComparison.Ordinal)) return Refuse($"{spec.Name} needs a value.");
+            o = spec.Read(o, value, dir, out var error);
+            if (error != null) return Refuse(error);
+        }
+        var together = DesktopOptionTable.CheckTogether(o);
+        return together != null ? Refuse(together) : new ParseResult(o, null);
     }
 
-    private static string? NoValue(string name, string? inline) => inline == null ? null : $"{name} takes no value.";
+    private static DesktopOption? Find(string name)
+    {
+        foreach (var spec in DesktopOptionTable.All)
+        {
+            if (spec.Name == name) return spec;
+            foreach (var alias in spec.Aliases) if (alias == name) return spec;
+        }
+        return null;
+    }
+
+    /// <summary>The first parse error in the program's own words.</summary>
+    private static string Explain(System.CommandLine.ParseResult parsed, Dictionary<Option, DesktopOption> specs)
+    {
+        foreach (var e in parsed.Errors)
+        {
+            if (e.SymbolResult is System.CommandLine.Parsing.OptionResult { Option: var option } result &&
+                specs.TryGetValue(option, out var spec) && !spec.IsSwitch && result.Tokens.Count == 0)
+                return $"{spec.Name} needs a value.";
+        }
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            var arg = parsed.UnmatchedTokens[0];
+            return arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
+        }
+        return parsed.Errors[0].Message;
+    }
+
+    private static ParseResult Refuse(string error) => new(null, error + " " + Hint);
+
+    private static readonly System.Buffers.SearchValues<char> SizeSeparators = System.Buffers.SearchValues.Create("xX×");
 
     /// <summary>Reads "540x960" (also with 'X' or '×').</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
-        int x = text.IndexOfAny(new[] { 'x', 'X', '×' });
+        int x = text.AsSpan().IndexOfAny(SizeSeparators);
         if (x <= 0) return false;
         if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;

@@ -58,7 +58,7 @@ internal sealed unsafe class MouseButtonEvents : IDisposable
                 log.Info("Mouse clicks are read once a frame (the window library's callbacks are not reachable)");
                 return null;
             }
-            var setter = (IntPtr)((long)initAddress - (long)init + (long)set);
+            var setter = checked((IntPtr)((long)initAddress - (long)init + (long)set));
             return new MouseButtonEvents(setter, window);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException)

@@ -5,6 +5,9 @@ namespace Tagalong.Engine;
 /// <summary>
 /// Finds concrete component types of the loaded assemblies by simple name ("GroupPath") or, when two
 /// share a simple name, by full name ("RoadCreator.GroupPath").
+/// Content names classes this way, so renaming a component class (even a misspelt kept one such as
+/// CharctorPurchasePanel) still compiles and breaks every content file naming it at load time.
+/// See docs/architecture.md before "fixing" a name.
 /// </summary>
 public static class ComponentTypes
 {

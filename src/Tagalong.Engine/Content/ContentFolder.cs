@@ -75,9 +75,11 @@ public sealed class ContentFolder
         return null;
     }
 
+    private static readonly System.Buffers.SearchValues<char> Refused = System.Buffers.SearchValues.Create(":\\\0");
+
     private bool IsInside(string path)
     {
-        if (path.Length == 0 || Path.IsPathRooted(path) || path.IndexOfAny(new[] { ':', '\\', '\0' }) >= 0) return false;
+        if (path.Length == 0 || Path.IsPathRooted(path) || path.AsSpan().IndexOfAny(Refused) >= 0) return false;
         foreach (var part in path.Split('/'))
         {
             if (part is "" or "." or "..") return false;

@@ -7,6 +7,8 @@ namespace Tagalong.Engine;
 /// The authored fields of a type: public instance fields not marked <see cref="RuntimeAttribute"/>, and
 /// non-public ones marked <see cref="AuthoredAttribute"/>, base classes included (up to, not including,
 /// <see cref="Component"/>). Cached per type.
+/// Content sets these by field name: renaming an authored field (levelParts, unlockPopUpduration …) still
+/// compiles and breaks loading. See docs/architecture.md before "fixing" a name.
 /// </summary>
 public static class AuthoredFields
 {

@@ -16,12 +16,15 @@ public sealed class HostOptions
 /// <summary>
 /// Owns the engine services and runs frames. One frame: input → pending scene loads → before-first-frame
 /// hooks → UI pointer → UI keyboard and gamepad navigation → frame hooks → routines → tweens → late hooks → GUI pass → end-of-frame routines →
-/// deferred destroys. The most recently created host is <see cref="Current"/>.
+/// deferred destroys. The host <see cref="Current"/> flows with the work: the thread (or async flow) that
+/// created or last ran a host sees that host, so several hosts can run side by side in one process.
 /// </summary>
 public sealed class Host
 {
-    private static Host? current;
-    private static readonly List<Action> StaticResets = new();
+    private static readonly AsyncLocal<Host?> current = new();
+    private static int slotCount;
+    private object?[] slots = new object?[16];
+    private readonly Lock slotLock = new();
 
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
@@ -36,11 +39,7 @@ public sealed class Host
     public Host(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
-        current = this;
-        lock (StaticResets)
-        {
-            foreach (var reset in StaticResets) reset();
-        }
+        MakeCurrent();
         Time = new Clock();
         Log = new LogHub(this);
         if (Options.LogToConsole) Log.AddSink(new TextWriterSink(Console.Out));
@@ -62,15 +61,33 @@ public sealed class Host
         Gui = new Gui(this);
     }
 
-    /// <summary>The host the static facades (Time, Input, Log …) talk to.</summary>
-    public static Host Current => current ?? throw new InvalidOperationException("No engine host has been created");
+    /// <summary>The host the static facades (Time, Input, Log …) talk to: the one this flow of work belongs to.</summary>
+    public static Host Current => current.Value ?? throw new InvalidOperationException("No engine host has been created on this thread or flow");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => current.Value != null;
 
-    /// <summary>Registers an action run whenever a new host is created (for per-process static state).</summary>
-    public static void RegisterStaticReset(Action reset)
+    /// <summary>Makes this host <see cref="Current"/> for the calling thread and the work it starts.</summary>
+    public void MakeCurrent()
     {
-        lock (StaticResets) StaticResets.Add(reset);
+        // setting the same value again allocates nothing
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+    }
+
+    internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
+
+    /// <summary>The value of a <see cref="HostLocal{T}"/> slot, built once per host.</summary>
+    internal object SlotValue(int slot, object owner, Func<object, object> create)
+    {
+        var array = Volatile.Read(ref slots);
+        if (slot < array.Length && array[slot] is { } found) return found;
+        lock (slotLock)
+        {
+            var grown = slots;
+            if (slot >= grown.Length) Array.Resize(ref grown, Math.Max(slot + 1, grown.Length * 2));
+            var value = grown[slot] ??= create(owner);
+            Volatile.Write(ref slots, grown);
+            return value;
+        }
     }
 
     public HostOptions Options { get; }
@@ -103,7 +120,7 @@ public sealed class Host
     /// <summary>Runs one frame lasting <paramref name="deltaSeconds"/> of real time.</summary>
     public void Tick(float deltaSeconds)
     {
-        current = this;
+        MakeCurrent();
         Time.Advance(deltaSeconds);
         Input.BeginFrame();
         RunPosted();
@@ -149,7 +166,7 @@ public sealed class Host
     /// <summary>The application was paused (sent to the background) or resumed.</summary>
     public void Pause(bool paused)
     {
-        current = this;
+        MakeCurrent();
         IsPaused = paused;
         Time.SetPaused(paused);
         foreach (var c in appListeners.ToArray())
@@ -161,7 +178,7 @@ public sealed class Host
     /// <summary>The application gained or lost focus.</summary>
     public void Focus(bool focused)
     {
-        current = this;
+        MakeCurrent();
         foreach (var c in appListeners.ToArray())
         {
             if (!c.destroyed && c.created) Guard(c, () => c.CallFocus(focused));
@@ -172,7 +189,7 @@ public sealed class Host
     public void Quit()
     {
         if (IsQuitting) return;
-        current = this;
+        MakeCurrent();
         IsQuitting = true;
         foreach (var c in appListeners.ToArray())
         {

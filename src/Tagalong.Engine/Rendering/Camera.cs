@@ -17,18 +17,21 @@ public sealed class Camera : Component
     /// <summary>Only nodes on these layers are drawn.</summary>
     public int cullingMask = -1;
 
-    private static readonly List<Camera> All = new();
+    // each host's enabled cameras
+    private static readonly HostLocal<List<Camera>> EnabledCameras = new(static () => new List<Camera>());
 
-    static Camera() => Host.RegisterStaticReset(() => { lock (All) All.Clear(); });
+    private static List<Camera> All => EnabledCameras.Value;
 
     protected override void OnEnabled()
     {
-        lock (All) All.Add(this);
+        var all = All;
+        lock (all) all.Add(this);
     }
 
     protected override void OnDisabled()
     {
-        lock (All) All.Remove(this);
+        var all = All;
+        lock (all) all.Remove(this);
     }
 
     /// <summary>The enabled camera with the highest depth (the latest enabled wins a tie).</summary>
@@ -36,12 +39,13 @@ public sealed class Camera : Component
     {
         get
         {
-            lock (All)
+            var all = All;
+            lock (all)
             {
                 Camera? best = null;
-                for (int i = 0; i < All.Count; i++)
+                for (int i = 0; i < all.Count; i++)
                 {
-                    var c = All[i];
+                    var c = all[i];
                     if (!c.IsActiveAndEnabled) continue;
                     if (best == null || c.depth >= best.depth) best = c;
                 }
@@ -54,9 +58,10 @@ public sealed class Camera : Component
     public static int GetEnabled(List<Camera> into)
     {
         into.Clear();
-        lock (All)
+        var all = All;
+        lock (all)
         {
-            for (int i = 0; i < All.Count; i++) if (All[i].IsActiveAndEnabled) into.Add(All[i]);
+            for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) into.Add(all[i]);
         }
         into.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         return into.Count;

@@ -10,7 +10,9 @@ namespace Tagalong.Game;
 public sealed class GameDebug : Component
 {
     /// <summary>Shows the overlay and turns on the development keys; off unless the desktop runs with its debug option.</summary>
-    public static bool ShowOverlay { get; set; }
+    public static bool ShowOverlay { get => Shown.Value; set => Shown.Value = value; }
+
+    private static readonly HostLocal<bool> Shown = new(static () => false);
 
     public const string LabelFormat = "{0:0.0} ms ({1:0.} fps)";
 

@@ -10,51 +10,48 @@ namespace Tagalong.Game;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static bool m_ShuttingDown;
-    private static Lock m_Lock = new();
-    private static T? m_Instance;
+    // every engine host is a "process" of its own for the managers
+    private static readonly HostLocal<State> PerHost = new(static () => new State());
 
-    static Singleton()
+    private sealed class State
     {
-        // every engine host starts a new "process" for the managers
-        Host.RegisterStaticReset(static () =>
-        {
-            m_ShuttingDown = false;
-            m_Lock = new Lock();
-            m_Instance = null;
-        });
+        public bool ShuttingDown;
+        public readonly Lock Lock = new();
+        public T? Instance;
     }
 
     public static T? Instance
     {
         get
         {
-            if (m_ShuttingDown)
+            var host = Host.Current;
+            var state = PerHost.Get(host);
+            if (state.ShuttingDown)
             {
-                Host.Current.Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
+                host.Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
                 return null;
             }
-            lock (m_Lock)
+            lock (state.Lock)
             {
-                if (!m_Instance.IsAlive())
+                if (!state.Instance.IsAlive())
                 {
-                    m_Instance = Host.Current.Scenes.FindActive<T>();
+                    state.Instance = host.Scenes.FindActive<T>();
                 }
-                if (!m_Instance.IsAlive())
+                if (!state.Instance.IsAlive())
                 {
                     var node = new Node(typeof(T).Name + " (Singleton)");
                     node.SurviveSceneLoads();
-                    m_Instance = node.AddComponent<T>();
+                    state.Instance = node.AddComponent<T>();
                 }
-                return m_Instance;
+                return state.Instance;
             }
         }
     }
 
     /// <summary>Whether <see cref="Instance"/> has stopped answering for this type.</summary>
-    public static bool IsShuttingDown => m_ShuttingDown;
+    public static bool IsShuttingDown => PerHost.Value.ShuttingDown;
 
-    protected override void OnQuit() => m_ShuttingDown = true;
+    protected override void OnQuit() => PerHost.Value.ShuttingDown = true;
 
-    protected override void OnDestroyed() => m_ShuttingDown = true;
+    protected override void OnDestroyed() => PerHost.Value.ShuttingDown = true;
 }

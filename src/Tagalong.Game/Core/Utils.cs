@@ -4,21 +4,11 @@ namespace Tagalong.Game;
 
 public static class Utils
 {
-    private static bool PluginReady;
-    private static ToastPlugin? plugin;
-
-    static Utils()
-    {
-        // the toast layer belongs to one engine host
-        Host.RegisterStaticReset(static () =>
-        {
-            PluginReady = false;
-            plugin = null;
-        });
-    }
+    // the toast layer belongs to one engine host
+    private static readonly HostLocal<ToastPlugin?> Plugins = new(static () => null);
 
     /// <summary>The plug-in in use, once the first toast has set it up.</summary>
-    internal static ToastPlugin? Plugin => plugin;
+    internal static ToastPlugin? Plugin => Plugins.Value;
 
     /// <summary>Puts the node and everything below it on <paramref name="newLayer"/>.</summary>
     public static void SetLayerRecursively(Node? obj, int newLayer)
@@ -31,16 +21,17 @@ public static class Utils
     /// <summary>Shows a short message over the game.</summary>
     public static void Toast(string message)
     {
-        SetUpPlugin();
-        plugin!.Toast(message);
+        SetUpPlugin().Toast(message);
     }
 
-    private static void SetUpPlugin()
+    private static ToastPlugin SetUpPlugin()
     {
-        if (PluginReady) return;
-        var activity = Host.Current.Ui.Toasts;
+        var host = Host.Current;
+        var plugin = Plugins.Get(host);
+        if (plugin != null) return plugin;
         plugin = new ToastPlugin();
-        plugin.SetActivity(activity);
-        PluginReady = true;
+        plugin.SetActivity(host.Ui.Toasts);
+        Plugins.Set(host, plugin);
+        return plugin;
     }
 }

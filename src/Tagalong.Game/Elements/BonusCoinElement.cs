@@ -11,10 +11,10 @@ public sealed class BonusCoinElement : Element
 {
     public const int BONUS_GEM_VALUE = 10;
 
-    /// <summary>The finish multiplier reached in the current run.</summary>
-    public static int XCount = 1;
+    private static readonly HostLocal<int> Multiplier = new(static () => 1);
 
-    static BonusCoinElement() => Host.RegisterStaticReset(() => XCount = 1);
+    /// <summary>The finish multiplier reached in the current host's run.</summary>
+    public static int XCount { get => Multiplier.Value; set => Multiplier.Value = value; }
 
     public Node? model;
     public ParticleBurst? earnCoinFx;

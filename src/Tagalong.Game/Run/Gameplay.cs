@@ -38,9 +38,10 @@ public sealed partial class Gameplay : Component
     private readonly StateManager stateManager = new();
     private Routine? speedDownRoutine;
 
-    public static Gameplay? Instance { get; private set; }
+    private static readonly HostLocal<Gameplay?> CurrentRun = new(static () => null);
 
-    static Gameplay() => Host.RegisterStaticReset(static () => Instance = null);
+    /// <summary>The current host's run controller.</summary>
+    public static Gameplay? Instance { get => CurrentRun.Value; private set => CurrentRun.Value = value; }
 
     public Camera? Camera => mainCamera;
     public Character? Character => character;

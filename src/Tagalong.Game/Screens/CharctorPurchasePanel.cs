@@ -8,6 +8,7 @@ namespace Tagalong.Game;
 /// advertisement that grants gems, and the way back home (through a fresh game scene when the worn skin
 /// changed, so the leader and babies wear it).
 /// </summary>
+// the name is kept from the design, and content files name component classes; see docs/architecture.md before renaming
 public sealed class CharctorPurchasePanel : Scene
 {
     public const float CountUpSeconds = 2f;
@@ -32,14 +33,18 @@ public sealed class CharctorPurchasePanel : Scene
     public int currentValue;
 
     /// <summary>Raised when an owned skin is selected; rebuilt each time a shop is enabled.</summary>
-    public static event Action? OnCharacterSelect;
+    public static event Action? OnCharacterSelect
+    {
+        add => SelectHandlers.Value += value;
+        remove => SelectHandlers.Value -= value;
+    }
 
-    static CharctorPurchasePanel() => Host.RegisterStaticReset(static () => OnCharacterSelect = null);
+    private static readonly HostLocal<Action?> SelectHandlers = new(static () => null);
 
     private EventManager.OnEvent? coinListener;
     private Action? selectListener;
 
-    internal static void RaiseCharacterSelect() => OnCharacterSelect?.Invoke();
+    internal static void RaiseCharacterSelect() => SelectHandlers.Value?.Invoke();
 
     private static ConfigData Config => RemoteConfig.instance?.configData ?? Defaults;
     private static readonly ConfigData Defaults = new();
@@ -55,7 +60,7 @@ public sealed class CharctorPurchasePanel : Scene
         purchaseValue = Config.unlockRandomCharGem;
         EventManager.Instance?.AddListener(GameEvent.OnCoinChange, coinListener);
         OnCoinChange(GameEvent.OnCoinChange, this);
-        OnCharacterSelect = null;
+        SelectHandlers.Value = null;
         OnCharacterSelect += selectListener;
     }
 

@@ -16,15 +16,23 @@ public interface IAnalyticsSink
 public static class Analytics
 {
     public const string FileName = "analytics.jsonl";
-    private static IAnalyticsSink? sink;
+    private static readonly HostLocal<IAnalyticsSink?> PerHost = new(static () => null);
 
-    static Analytics() => Host.RegisterStaticReset(() => sink = null);
-
-    /// <summary>Replaces the sink (tests install a recorder).</summary>
+    /// <summary>The current host's sink; replacing it is how tests install a recorder.</summary>
     public static IAnalyticsSink Sink
     {
-        get => sink ??= new JsonLinesAnalytics(Storage.Combine(FileName));
-        set => sink = value;
+        get
+        {
+            var host = Host.Current;
+            var sink = PerHost.Get(host);
+            if (sink == null)
+            {
+                sink = new JsonLinesAnalytics(host.Storage.Combine(FileName));
+                PerHost.Set(host, sink);
+            }
+            return sink;
+        }
+        set => PerHost.Value = value;
     }
 
     public static void LogEvent(string name, string parameter, int value) => Sink.LogEvent(name, parameter, value);

@@ -147,7 +147,7 @@ public class HomeTests
         for (int i = 0; i < images.Length; i++)
         {
             var star = new Node("Star" + i).AddComponent<UiImage>();
-            new Node("Filled", star.Node);
+            _ = new Node("Filled", star.Node);
             images[i] = star;
         }
         var popup = new RatePopup { stars = images };

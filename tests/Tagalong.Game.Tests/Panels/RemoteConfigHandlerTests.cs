@@ -46,7 +46,8 @@ public class RemoteConfigHandlerTests
         GameServices.AdSettingsText = "load=0";
         using var server = new TestHttpServer(c.Status, c.Body, TimeSpan.FromSeconds(c.DelaySeconds));
         GameServices.RemoteConfigAddress = c.Address ?? server.Url;
-        GameServices.RemoteConfigTimeout = TimeSpan.FromSeconds(0.3);
+        // short only where the time-out is the case: a loaded machine may take longer than that to answer
+        GameServices.RemoteConfigTimeout = TimeSpan.FromSeconds(c.DelaySeconds > 0 ? 0.3 : 5);
 
         var config = new Node("RemoteConfig").AddComponent<RemoteConfig>();
         Assert.Same(config, RemoteConfig.instance);

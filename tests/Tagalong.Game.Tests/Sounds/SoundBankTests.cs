@@ -23,17 +23,26 @@ public class SoundBankTests
     [Fact]
     public void CommittedWavsAreExactlyWhatTheGeneratorWrites()
     {
-        // TAGALONG_WRITE_SOUNDS=1 rewrites the committed files from the recipes first
-        bool write = Environment.GetEnvironmentVariable("TAGALONG_WRITE_SOUNDS") == "1";
-        if (write) SoundBank.WriteAll(SourceFolder());
-        Assert.Equal(Expected, SoundBank.Names);
-        foreach (var name in SoundBank.Names)
+        // the generator is the desktop program's --write-sounds; this only compares
+        var written = Path.Combine(Path.GetTempPath(), "tagalong-sounds-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            var source = Path.Combine(SourceFolder(), name + ".wav");
-            var shipped = Path.Combine(GameContent.ResourceDirectory, "Sounds", name + ".wav");
-            var generated = SoundBank.Render(name).ToWav();
-            Assert.True(generated.AsSpan().SequenceEqual(File.ReadAllBytes(source)), $"{name}.wav differs from its recipe");
-            if (!write) Assert.True(generated.AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), $"{name}.wav in the output is stale");
+            SoundBank.WriteAll(written);
+            Assert.Equal(Expected, SoundBank.Names);
+            Assert.Equal(Expected.Length, Directory.GetFiles(written).Length);
+            foreach (var name in SoundBank.Names)
+            {
+                var source = Path.Combine(SourceFolder(), name + ".wav");
+                var shipped = Path.Combine(GameContent.ResourceDirectory, "Sounds", name + ".wav");
+                var generated = File.ReadAllBytes(Path.Combine(written, name + ".wav"));
+                Assert.True(generated.AsSpan().SequenceEqual(SoundBank.Render(name).ToWav()), $"{name}.wav is not what the bank renders");
+                Assert.True(generated.AsSpan().SequenceEqual(File.ReadAllBytes(source)), $"{name}.wav differs from its recipe");
+                Assert.True(generated.AsSpan().SequenceEqual(File.ReadAllBytes(shipped)), $"{name}.wav in the output is stale");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(written, true); } catch (IOException) { }
         }
     }
 

@@ -12,15 +12,15 @@ public sealed class RemoteConfig : Component
     /// <summary>Largest gem amount taken from the configuration.</summary>
     public const int MaxGemAmount = 1_000_000;
 
-    /// <summary>The live instance; other parts read <c>instance.configData</c>.</summary>
-    public static RemoteConfig? instance;
+    private static readonly HostLocal<RemoteConfig?> Live = new(static () => null);
+
+    /// <summary>The current host's live instance; other parts read <c>instance.configData</c>.</summary>
+    public static RemoteConfig? instance { get => Live.Value; set => Live.Value = value; }
 
     public ConfigData configData = new();
 
     private IRemoteConfigService? service;
     private Host? host;
-
-    static RemoteConfig() => Host.RegisterStaticReset(static () => instance = null);
 
     public IRemoteConfigService? Service => service;
 

@@ -11,15 +11,13 @@ public enum DependencyStatus { Available, UnavailableMissing, UnavailablePermiss
 /// </summary>
 public sealed class ServiceApp
 {
-    private static ServiceApp? defaultInstance;
-
-    static ServiceApp() => Host.RegisterStaticReset(() =>
-    {
-        defaultInstance = null;
-        ReportedStatus = null;
-    });
+    private static readonly HostLocal<ServiceApp?> PerHost = new(static () => null);
 
     private ServiceApp(string dataFolder) => DataFolder = dataFolder;
+
+    // what the check reports and did, per host
+    private DependencyStatus? reportedStatus;
+    private int lastCheckThread;
 
     public string Name => "default";
 
@@ -27,21 +25,39 @@ public sealed class ServiceApp
     public string DataFolder { get; }
 
     /// <summary>The application object for the current host.</summary>
-    public static ServiceApp DefaultInstance => defaultInstance ??= new ServiceApp(Host.Current.Storage.Path);
+    public static ServiceApp DefaultInstance
+    {
+        get
+        {
+            var host = Host.Current;
+            var app = PerHost.Get(host);
+            if (app == null)
+            {
+                app = new ServiceApp(host.Storage.Path);
+                PerHost.Set(host, app);
+            }
+            return app;
+        }
+    }
 
     /// <summary>When set, the check reports this status instead of checking (headless runs and tests).</summary>
-    public static DependencyStatus? ReportedStatus { get; set; }
+    public static DependencyStatus? ReportedStatus
+    {
+        get => DefaultInstance.reportedStatus;
+        set => DefaultInstance.reportedStatus = value;
+    }
 
     /// <summary>The thread the latest check ran on (it is never the caller's).</summary>
-    internal static int LastCheckThread { get; private set; }
+    internal static int LastCheckThread => Volatile.Read(ref DefaultInstance.lastCheckThread);
 
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        var forced = ReportedStatus;
-        var folder = Host.Current.Storage.Path;
+        var app = DefaultInstance;
+        var forced = app.reportedStatus;
+        var folder = app.DataFolder;
         return Task.Run(() =>
         {
-            LastCheckThread = Environment.CurrentManagedThreadId;
+            Volatile.Write(ref app.lastCheckThread, Environment.CurrentManagedThreadId);
             return forced ?? Check(folder);
         });
     }

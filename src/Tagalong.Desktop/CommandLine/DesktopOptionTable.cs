@@ -1,0 +1,54 @@
+using Tagalong.Content;
+using Tagalong.Desktop.Showcase;
+using Tagalong.Game;
+
+namespace Tagalong.Desktop.CommandLine;
+
+/// <summary>
+/// Every option of the desktop program, in --help order. Adding one is one line here (and its property in
+/// <see cref="DesktopOptions"/>); the parser, --help and the README test pick it up from this table.
+/// </summary>
+public static class DesktopOptionTable
+{
+    /// <summary>Scenes --scene can open besides the game's own panels.</summary>
+    public static readonly IReadOnlyList<string> Scenes =
+        [ShowcaseScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
+
+    public static readonly IReadOnlyList<DesktopOption> All =
+    [
+        DesktopOption.Path("--data-dir", "DIR", "folder for the save file, log and screenshots", "a folder", (o, v) => o with { DataDir = v }),
+        DesktopOption.Number("--seed", "N", "seed of the shared random generator", int.MinValue, int.MaxValue, "a whole number", (o, v) => o with { Seed = v }),
+        DesktopOption.Text("--size", "WxH", $"window size in logical pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
+            (o, v) => CommandLineParser.TryParseSize(v, out int w, out int h) ? o with { Width = w, Height = h } : o,
+            v => CommandLineParser.TryParseSize(v, out _, out _) ? null : $"--size expects WIDTHxHEIGHT between 64 and 16384, not '{v}'."),
+        DesktopOption.Switch("--fullscreen", "start in borderless fullscreen", o => o with { Fullscreen = true }),
+        DesktopOption.Number("--frames", "N", "quit after N frames", 1, int.MaxValue, "a positive whole number", (o, v) => o with { Frames = v }),
+        DesktopOption.Number("--chain", "N", "start every run with N babies (for measuring)", 1, 500, "a whole number from 1 to 500", (o, v) => o with { Chain = v }),
+        DesktopOption.Path("--screenshot", "FILE", "write the last frame to FILE as PNG", "a file name", (o, v) => o with { Screenshot = v }),
+        DesktopOption.Switch("--headless", "no window: fixed 1/60 s steps, nothing drawn", o => o with { Headless = true }),
+        DesktopOption.Path("--font", "FILE", "TrueType font for texts", "a file name", (o, v) => o with { Font = v }),
+        DesktopOption.Switch("--autoplay", "the autopilot plays", o => o with { Autoplay = true }),
+        DesktopOption.Text("--ads", "SETTINGS", "ad network settings, e.g. fill=0.5,load=1,countdown=3", (o, v) => o with { Ads = v }),
+        DesktopOption.Text("--remote-config", "URL", "fetch the remote configuration from an http(s) address", (o, v) => o with { RemoteConfig = v }, CheckWebAddress),
+        DesktopOption.Switch("--debug", "show the developer overlay", o => o with { Debug = true }),
+        DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", Scenes), (o, v) => o with { Scene = v },
+            v => v.Length == 0 ? "--scene needs a scene name." : null),
+        DesktopOption.Switch("--bench", "measure frame times against a bare drawing loop", o => o with { Bench = true }),
+        DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
+        DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
+        DesktopOption.Switch("--version", "show the version", o => o with { Version = true }),
+    ];
+
+    /// <summary>Checks that need several options together; null when they fit.</summary>
+    public static string? CheckTogether(DesktopOptions o)
+    {
+        if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be combined with --headless.";
+        if (o.Headless && o.Bench) return "--bench needs a window; it cannot be combined with --headless.";
+        return null;
+    }
+
+    private static string? CheckWebAddress(string v) =>
+        Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? null
+            : $"--remote-config expects an http:// or https:// address, not '{v}'.";
+}

@@ -1,0 +1,5 @@
+namespace Tagalong.Engine;
+
+public enum TextAlign { Left, Center, Right }
+
+public enum TextVAlign { Top, Middle, Bottom }

@@ -1,0 +1,117 @@
+using System.Text.RegularExpressions;
+using Tagalong.Desktop.App;
+using Tagalong.Desktop.CommandLine;
+
+namespace Tagalong.Desktop.Tests;
+
+/// <summary>The README's list of options and scenes against the parser, --help and the scene list of a running session.</summary>
+public partial class ReadmeOptionsTests
+{
+    private static readonly string Readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+
+    // the README paragraph from "Options:" to the keys
+    private static string OptionsParagraph
+    {
+        get
+        {
+            int start = Readme.IndexOf("Options:", StringComparison.Ordinal);
+            int end = Readme.IndexOf("Keys:", start, StringComparison.Ordinal);
+            Assert.True(start >= 0 && end > start, "the README has no options paragraph");
+            return Readme[start..end];
+        }
+    }
+
+    private static readonly Dictionary<string, string> Samples = new()
+    {
+        ["DIR"] = "save",
+        ["N"] = "3",
+        ["WxH"] = "640x480",
+        ["FILE"] = "shot.png",
+        ["SETTINGS"] = "fill=1",
+        ["URL"] = "http://127.0.0.1:1/c.json",
+        ["NAME"] = "Showcase",
+    };
+
+    [Fact]
+    public void Every_option_of_the_readme_is_accepted_and_listed_by_help_and_every_option_is_in_the_readme()
+    {
+        var inReadme = OptionName().Matches(OptionsParagraph).Select(m => m.Value).Distinct().ToList();
+        Assert.NotEmpty(inReadme);
+        foreach (var name in inReadme)
+        {
+            var spec = DesktopOptionTable.All.SingleOrDefault(o => o.Name == name);
+            Assert.True(spec != null, $"{name} is in the README but not an option");
+            Assert.Matches(@"(?m)^\s+(-\w, )?" + Regex.Escape(name) + @"\b", CommandLineParser.Usage);
+            string? sample = null;
+            Assert.True(spec!.IsSwitch || Samples.TryGetValue(spec.ValueName!, out sample), $"no sample value for {spec.ValueName} here");
+            var args = spec.IsSwitch ? new[] { name } : new[] { name, sample! };
+            var r = CommandLineParser.Parse(args, "/base");
+            Assert.True(r.Ok, $"{string.Join(' ', args)}: {r.Error}");
+        }
+        foreach (var spec in DesktopOptionTable.All)
+            Assert.True(inReadme.Contains(spec.Name), $"{spec.Name} is missing from the README");
+    }
+
+    [Fact]
+    public void Every_scene_of_the_readme_is_listed_by_help_and_opens_in_a_session()
+    {
+        int at = OptionsParagraph.IndexOf("--scene", StringComparison.Ordinal);
+        var sentence = OptionsParagraph[at..OptionsParagraph.IndexOf("--bench", at, StringComparison.Ordinal)];
+        var scenes = Backticked().Matches(sentence).Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(DesktopOptionTable.Scenes.Order(), scenes.Order());
+        var helpLine = CommandLineParser.Usage.Split('\n').Single(l => l.Contains("--scene", StringComparison.Ordinal));
+
+        var dir = Path.Combine(Path.GetTempPath(), "tagalong-readme-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var scene in scenes.Append("Nowhere"))
+            {
+                var r = CommandLineParser.Parse(["--headless", "--data-dir", dir, "--scene", scene]);
+                Assert.True(r.Ok, r.Error);
+                using var session = new AppSession(r.Options!, "");
+                bool opened = session.LoadFirstScene();
+                Assert.True(opened == (scene != "Nowhere"), $"{scene}: opened {opened}");
+                if (scene != "Nowhere") Assert.Contains(scene, helpLine);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'.")]
+    [InlineData("--Seed 3", "Unknown option '--Seed'.")]
+    [InlineData("stray", "Unexpected argument 'stray'.")]
+    [InlineData("--seed 1 2", "Unexpected argument '2'.")]
+    [InlineData("--frames --headless", "--frames needs a value.")]
+    [InlineData("--headless=yes", "--headless takes no value.")]
+    public void Refusals_name_the_fault_and_point_to_help(string line, string message)
+    {
+        var r = CommandLineParser.Parse(line.Split(' '), "/base");
+        Assert.False(r.Ok);
+        Assert.Equal(message + " " + CommandLineParser.Hint, r.Error);
+    }
+
+    [Fact]
+    public void An_option_given_twice_takes_the_last_value_and_at_signs_are_plain_text()
+    {
+        var r = CommandLineParser.Parse(["--seed", "1", "--seed=2", "--ads", "@settings"], "/base");
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal((2, "@settings"), (r.Options!.Seed, r.Options.Ads));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tagalong.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    [GeneratedRegex(@"--[a-z][a-z-]*[a-z]")]
+    private static partial Regex OptionName();
+
+    [GeneratedRegex(@"`([A-Za-z]+)`")]
+    private static partial Regex Backticked();
+}
