@@ -29,7 +29,7 @@ public class ProfileTests
         { "top level array", U("[1,2,3]"), Outcome.Unreadable, Rec() },
         { "top level string", U("\"user\""), Outcome.Unreadable, Rec() },
         { "fields of the wrong kind", U("{\"coins\":{\"a\":1},\"level\":true,\"ownedSkins\":5,\"soundOn\":0,\"currentSkin\":null,\"keyAmount\":3}"), Outcome.Repaired, Rec(keys: 3) },
-        { "numbers beyond int", U("{\"coins\":99999999999,\"level\":-99999999999,\"keyAmount\":1e400,\"skinProgress\":-1e400}"), Outcome.Repaired, Rec(coins: int.MaxValue, keys: int.MaxValue) },
+        { "numbers beyond int", U("{\"coins\":99999999999,\"level\":-99999999999,\"keyAmount\":1e400,\"skinProgress\":-1e400}"), Outcome.Repaired, Rec(coins: Profile.MaxCoins, keys: Profile.MaxKeys) },
         { "number as a string", U("{\"coins\":\"12\",\"level\":3}"), Outcome.Repaired, Rec(level: 3) },
         { "fraction where a whole number goes", U("{\"coins\":2.5,\"level\":4.0,\"keyAmount\":2e1}"), Outcome.Repaired, Rec(level: 4, keys: 20) },
         { "duplicate key", U("{\"coins\":5,\"level\":2,\"coins\":7}"), Outcome.Repaired, Rec(coins: 7, level: 2) },

@@ -20,7 +20,9 @@ public sealed class AppSession : IDisposable
         Host = new Host(hostOptions);
         try
         {
-            fileSink = new FileSink(Host.Storage.Combine("tagalong.log"));
+            fileSink = new FileSink(Host.Storage.Combine(LogName));
+            // warnings raised while the host started (preferences, data folder) come first in the file
+            foreach (var early in Host.Log.Lines) fileSink.Write(early);
             Host.Log.AddSink(fileSink);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -33,6 +35,8 @@ public sealed class AppSession : IDisposable
         Host.Screen.Width = options.Width;
         Host.Screen.Height = options.Height;
     }
+
+    public const string LogName = "tagalong.log";
 
     public DesktopOptions Options { get; }
     public Host Host { get; }
