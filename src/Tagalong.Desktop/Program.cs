@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tagalong.Desktop.App;
 using Tagalong.Desktop.CommandLine;
 
@@ -26,13 +27,17 @@ public static class Program
             Console.WriteLine($"Tagalong {AppInfo.Version}");
             return 0;
         }
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true; // close like the window's close button: quit hooks run
-            stop = true;
-        };
+        // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         return options.Headless
             ? HeadlessRunner.Run(options, static () => stop)
             : WindowRunner.Run(options, static () => stop);
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stop = true;
     }
 }

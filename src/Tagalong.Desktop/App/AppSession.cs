@@ -11,6 +11,7 @@ namespace Tagalong.Desktop.App;
 public sealed class AppSession : IDisposable
 {
     private readonly FileSink? fileSink;
+    private readonly RunMarker marker;
 
     public AppSession(DesktopOptions options, string renderer)
     {
@@ -29,6 +30,7 @@ public sealed class AppSession : IDisposable
         {
             Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
         }
+        marker = new RunMarker(Host.Storage, Host.Log);
         Host.Log.Info($"Tagalong {AppInfo.Version}");
         Host.Log.Info($"OS: {AppInfo.OsDescription}");
         if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
@@ -80,6 +82,7 @@ public sealed class AppSession : IDisposable
 
     public void Dispose()
     {
+        marker.Dispose();
         if (fileSink != null)
         {
             Host.Log.RemoveSink(fileSink);

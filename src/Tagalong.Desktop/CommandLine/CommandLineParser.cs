@@ -88,7 +88,7 @@ public static class CommandLineParser
                     if (error == null)
                     {
                         if (TryParseSize(v, out var w, out var h)) o = o with { Width = w, Height = h };
-                        else error = $"--size expects WIDTHxHEIGHT between 64 and 16384, not '{v}'.";
+                        else error = $"--size expects WIDTHxHEIGHT, each from {MinSide} to {MaxSide} and at most {MaxPixels} pixels in all, not '{v}'.";
                     }
                     break;
                 }
@@ -167,6 +167,12 @@ public static class CommandLineParser
 
     private static string? NoValue(string name, string? inline) => inline == null ? null : $"{name} takes no value.";
 
+    public const int MinSide = 64;
+    /// <summary>Largest window side: an 8K display.</summary>
+    public const int MaxSide = 7680;
+    /// <summary>Largest window area: an 8K display's pixels, either way up.</summary>
+    public const long MaxPixels = 7680L * 4320;
+
     /// <summary>Reads "540x960" (also with 'X' or '×').</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
@@ -175,6 +181,6 @@ public static class CommandLineParser
         if (x <= 0) return false;
         if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+        return width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide && (long)width * height <= MaxPixels;
     }
 }
