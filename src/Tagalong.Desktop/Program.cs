@@ -27,6 +27,16 @@ public static class Program
             Console.WriteLine($"Tagalong {AppInfo.Version}");
             return 0;
         }
+        if (options.Replay != null)
+        {
+            var replay = Replay.RunTape.PrepareReplay(options, out var refused);
+            if (replay == null)
+            {
+                Console.Error.WriteLine("error: " + refused);
+                return 2;
+            }
+            options = replay;
+        }
         // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

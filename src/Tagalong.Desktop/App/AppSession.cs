@@ -2,6 +2,7 @@ using Tagalong.Content;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Desktop.Showcase;
 using Tagalong.Desktop.Platform;
+using Tagalong.Desktop.Replay;
 using Tagalong.Engine;
 using Tagalong.Game;
 
@@ -31,6 +32,8 @@ public sealed class AppSession : IDisposable
             Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
         }
         marker = new RunMarker(Host.Storage, Host.Log);
+        Tape = new RunTape(Host, options);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Host.Log.Info($"Tagalong {AppInfo.Version}");
         Host.Log.Info($"OS: {AppInfo.OsDescription}");
         if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
@@ -41,6 +44,9 @@ public sealed class AppSession : IDisposable
     public const string LogName = "tagalong.log";
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The run's recording, or the recording being replayed.</summary>
+    public RunTape Tape { get; }
     public Host Host { get; }
 
     /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
@@ -80,13 +86,23 @@ public sealed class AppSession : IDisposable
         Host.Scenes.LoadNow(ShowcaseIndex, SceneLoadMode.Replace);
     }
 
+    /// <summary>The process is going down: leave the run's recording beside the log for the bug report.</summary>
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        var copy = Tape.KeepAfterCrash();
+        Host.Log.Error($"Unhandled error: {e.ExceptionObject}");
+        if (copy != null) Host.Log.Error($"The run's recording is kept as {copy}; replay it with --replay");
+    }
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         marker.Dispose();
         if (fileSink != null)
         {
             Host.Log.RemoveSink(fileSink);
             fileSink.Dispose();
         }
+        Tape.Dispose();
     }
 }

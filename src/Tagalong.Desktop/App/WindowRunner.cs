@@ -90,12 +90,14 @@ public static class WindowRunner
             host.Screen.Width = map.PixelWidth;
             host.Screen.Height = map.PixelHeight;
             host.Screen.DpiScale = map.ScaleX;
-            RaylibInput.Feed(host.Input, map);
-            host.Tick(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate));
+            if (!session.Tape.Replaying) RaylibInput.Feed(host.Input, map);
+            if (!session.Tape.Before(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate), out float dt)) break;
+            host.Tick(dt);
+            session.Tape.After(dt);
             if (host.IsQuitting) break;
 
             frames++;
-            bool last = options.Frames is int limit && frames >= limit;
+            bool last = (options.Frames is int limit && frames >= limit) || session.Tape.AtEnd;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             renderer.Scene.CameraNudge = nudge.Offset(host.Time.UnscaledTime);
             Raylib.BeginDrawing();
@@ -108,10 +110,11 @@ public static class WindowRunner
         }
 
         log.Info($"Closing after {frames} frames");
+        int exit = session.Tape.Close();
         host.Quit();
         host.Prefs.Save();
         audio?.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return exit;
     }
 }

@@ -31,6 +31,8 @@ public static class CommandLineParser
           --remote-config URL fetch the remote configuration from an http(s) address
           --debug             show the developer overlay
           --scene NAME        open a scene instead of the game: Showcase, SkinLineup
+          --record FILE       write the run's recording to FILE (seed, settings, input per frame)
+          --replay FILE       play a recording (with --headless or in the window) and print its state hash
           --bench             measure frame times against a bare drawing loop
           --help              show this text
           --version           show the version
@@ -126,6 +128,13 @@ public static class CommandLineParser
                     if (error == null) o = o with { Font = Path.GetFullPath(v, dir) };
                     break;
                 }
+                case "--record" or "--replay":
+                {
+                    var v = Value();
+                    if (error == null && v.Length == 0) error = $"{name} needs a file name.";
+                    if (error == null) o = name == "--record" ? o with { Record = Path.GetFullPath(v, dir) } : o with { Replay = Path.GetFullPath(v, dir) };
+                    break;
+                }
                 case "--scene":
                 {
                     var v = Value();
@@ -161,6 +170,8 @@ public static class CommandLineParser
             if (error != null) return new ParseResult(null, error + " " + Hint);
         }
         if (o.Headless && o.Screenshot != null) return new ParseResult(null, "--screenshot needs a window; it cannot be combined with --headless. " + Hint);
+        if (o.Record != null && o.Replay != null) return new ParseResult(null, "--record and --replay cannot be combined. " + Hint);
+        if (o.Replay != null && o.Bench) return new ParseResult(null, "--replay cannot be combined with --bench. " + Hint);
         if (o.Headless && o.Bench) return new ParseResult(null, "--bench needs a window; it cannot be combined with --headless. " + Hint);
         return new ParseResult(o, null);
     }
