@@ -11,7 +11,7 @@ public readonly record struct RunState(int Frames, int Level, string Result, int
     public static RunState Of(Host host)
     {
         var run = Gameplay.Instance;
-        var profile = Profile.Instance;
+        var profile = host.Scenes.FindActive<Profile>(); // never creates one (a scene without the game has none)
         var character = run?.Character;
         return new RunState(
             host.Time.FrameCount,
