@@ -134,7 +134,7 @@ public sealed class Profile : Singleton<Profile>
             if (!saveFailing)
             {
                 log.Error($"Game data could not be saved: {ex.Message}");
-                Utils.Toast(SaveFailedToast + ex.Message);
+                Utils.Toast(SaveFailedToast + Short(ex.Message));
             }
             saveFailing = true;
             return false;
@@ -145,11 +145,24 @@ public sealed class Profile : Singleton<Profile>
         return true;
     }
 
+    /// <summary>The reason without the file name the runtime appends (" : '/path/.user.dat.tmp'").</summary>
+    internal static string Short(string message)
+    {
+        int at = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (at > 0 ? message[..at] : message).TrimEnd('.', ' ');
+    }
+
     private void Load()
     {
         var log = Host.Current.Log;
         var folder = storage!;
         var path = savePath = folder.Combine(SAVE_NAME);
+        if (Directory.Exists(path))
+        {
+            log.Error($"Save file {SAVE_NAME} is a folder; progress cannot be saved until it is removed");
+            data = new UserData();
+            return;
+        }
         if (!folder.Exists(path))
         {
             log.Error("Cannot load game data!");
