@@ -88,4 +88,28 @@ public class RecordingTests
         }
         Assert.True(recorded[2].Pressed != 0 && recorded[4].Released != 0 && (recorded[5].Pointer & InputFrame.PointerPressed) != 0);
     }
+
+    [Fact]
+    public void After_an_unhandled_error_the_recording_so_far_is_kept_beside_the_log_and_plays()
+    {
+        using var t = new TempHost();
+        File.WriteAllText(Path.Combine(t.DataDir, "user.dat"), "{\"level\":4}");
+        using var tape = new RunTape(t.Host, new CommandLine.DesktopOptions { Autoplay = true });
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.True(tape.Before(1f / 60f, out float dt));
+            t.Host.Input.SetKey(i % 2 == 0 ? Key.Left : Key.Right, i % 3 == 0);
+            t.Host.Tick(dt);
+            tape.After(dt);
+        }
+        var copy = tape.KeepAfterCrash();
+        Assert.NotNull(copy);
+        Assert.Equal(t.DataDir, Path.GetDirectoryName(copy));
+        var rec = Recording.Load(copy!, App.AppInfo.Version, out var error);
+        Assert.True(rec != null, error);
+        Assert.Equal(30, rec!.Frames.Count);
+        Assert.Equal(4, rec.Level);
+        Assert.True(rec.Autoplay);
+        Assert.Contains(rec.Files, f => f.Name == "user.dat");
+    }
 }
