@@ -21,7 +21,7 @@ public class ProcessEndTests
             {
                 if (e.Data == null) return;
                 lock (output) output.Add(e.Data);
-                if (e.Data.Contains("Adapter: ")) started.Set(); // the game is up and running frames
+                if (e.Data.Contains("Cannot load game data!")) started.Set(); // the profile is up: there is something to save
             };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
