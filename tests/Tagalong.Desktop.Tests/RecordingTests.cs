@@ -25,6 +25,7 @@ public class RecordingTests
     [InlineData(Head + "NaN 0 0 0 0 1 2 0\n", "line 7: 'NaN 0 0 0 0 1 2 0' is a damaged frame")]
     [InlineData(Head + "0.016 0 0 0 0 1 2\n", "line 7: '0.016 0 0 0 0 1 2' is a damaged frame")]
     [InlineData(Head + "screen 0 960 1\n", "line 7: 'screen 0 960 1' is a damaged screen line")]
+    [InlineData(Head + "background 0\n", "line 7: 'background 0' is a damaged background line")]
     [InlineData(Head + "0.016 0 0 0 0 1 2 0\nend 2 00\n", "line 8: the end line does not match the frames")]
     [InlineData(Head + "0.016 0 0 0 0 1 2 0\nend 1 00\n0.016 0 0 0 0 1 2 0\n", "line 9: there is more after the end line")]
     public void Damaged_or_foreign_recordings_are_refused_with_the_reason(string text, string reason)
@@ -97,6 +98,9 @@ public class RecordingTests
         using var tape = new RunTape(t.Host, new CommandLine.DesktopOptions { Autoplay = true });
         for (int i = 0; i < 30; i++)
         {
+            if (i == 10) { tape.Background(true); tape.Background(false); } // minimised and back between two frames
+            if (i == 20) tape.Background(true);
+            if (i == 25) tape.Background(false);
             Assert.True(tape.Before(1f / 60f, out float dt));
             t.Host.Input.SetKey(i % 2 == 0 ? Key.Left : Key.Right, i % 3 == 0);
             t.Host.Tick(dt);
@@ -111,5 +115,7 @@ public class RecordingTests
         Assert.Equal(4, rec.Level);
         Assert.True(rec.Autoplay);
         Assert.Contains(rec.Files, f => f.Name == "user.dat");
+        // pauses and resumes are replayed before the frame that followed them
+        Assert.Equal(new[] { (10, 2), (20, 1), (25, 1) }, rec.Frames.Select((f, i) => (i, f.Toggles)).Where(p => p.Toggles > 0).ToArray());
     }
 }

@@ -76,7 +76,9 @@ public static class WindowRunner
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
             bool minimized = Raylib.IsWindowMinimized();
-            if (focus.Update(Raylib.IsWindowFocused(), minimized)) timer.MarkResumed();
+            // a replay pauses and resumes where the recording did, not with this window
+            if (!session.Tape.Replaying && focus.Update(Raylib.IsWindowFocused(), minimized)) timer.MarkResumed();
+            session.Tape.Background(focus.InBackground);
             if (minimized)
             {
                 // nothing to show: keep the events flowing, the game waits

@@ -3,10 +3,13 @@ using Tagalong.Engine;
 
 namespace Tagalong.Desktop.Replay;
 
-/// <summary>One frame of a recording: its length, the engine's input snapshot and the screen size.</summary>
+/// <summary>
+/// One frame of a recording: its length, the engine's input snapshot, the screen size, and how often the
+/// window went to the background or came back (pause, resume) since the frame before.
+/// </summary>
 public readonly record struct InputFrame(
     float Dt, ulong Held, ulong Pressed, ulong Released, byte Pointer, Vector2 Position, float Scroll,
-    int Width, int Height, float Dpi)
+    int Width, int Height, float Dpi, int Toggles = 0)
 {
     public const byte PointerHeld = 1, PointerPressed = 2, PointerReleased = 4;
 

@@ -9,7 +9,8 @@ namespace Tagalong.Desktop.Replay;
 /// options that shape a run, the settings files as they were at the start), then one line per frame, then
 /// "end FRAMES HASH" when the run closed normally. A frame line is
 /// "DT HELD PRESSED RELEASED POINTER X Y SCROLL" (key sets as hex bit masks), "= N" repeats the previous frame N times,
-/// and "screen W H DPI" before a frame changes the screen size.
+/// "screen W H DPI" before a frame changes the screen size, and "background 1" / "background 0" where the
+/// window went to the background (paused) or came back.
 /// </summary>
 public sealed class Recording
 {
@@ -198,7 +199,8 @@ public sealed class Recording
             Autoplay = autoplay, Debug = debug, Chain = chain, Ads = ads, Scene = scene, Files = files,
         };
         var current = new InputFrame(0f, 0, 0, 0, 0, Vector2.Zero, 0f, width, height, 1f);
-        bool any = false;
+        bool any = false, inBackground = false;
+        int toggles = 0; // background changes before the next frame
         while ((line = Next()) != null)
         {
             var parts = line.Split(' ');
@@ -211,7 +213,9 @@ public sealed class Recording
                     error = Fail($"'{Shown(line)}' is a damaged repeat");
                     return null;
                 }
-                for (int i = 0; i < times; i++) rec.Frames.Add(current);
+                rec.Frames.Add(current with { Toggles = toggles });
+                for (int i = 1; i < times; i++) rec.Frames.Add(current);
+                toggles = 0;
                 continue;
             }
             if (parts[0] == "end")
@@ -225,6 +229,13 @@ public sealed class Recording
                 rec.EndHash = parts[2];
                 if (Next() != null) { error = Fail("there is more after the end line"); return null; }
                 return rec;
+            }
+            if (parts[0] == "background")
+            {
+                if (parts.Length != 2 || parts[1] != (inBackground ? "0" : "1")) { error = Fail($"'{Shown(line)}' is a damaged background line"); return null; }
+                inBackground = !inBackground;
+                toggles++;
+                continue;
             }
             if (parts[0] == "screen")
             {
@@ -251,7 +262,8 @@ public sealed class Recording
                 Position = new Vector2(x, y), Scroll = scroll,
             };
             if (rec.Frames.Count >= MaxFrames) { error = Fail("the recording has too many frames"); return null; }
-            rec.Frames.Add(current);
+            rec.Frames.Add(current with { Toggles = toggles });
+            toggles = 0;
             any = true;
         }
         return rec; // no end line: the run was cut off (a crash), its frames still play

@@ -73,6 +73,21 @@ public sealed class RunRecorder : IDisposable
         }
     }
 
+    /// <summary>The window went to the background (paused) or came back, before the next frame.</summary>
+    public void Background(bool inBackground)
+    {
+        if (writer == null) return;
+        try
+        {
+            WriteRepeats(writer);
+            writer.Write(inBackground ? "background 1\n" : "background 0\n");
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            Fail(ex);
+        }
+    }
+
     private void WriteRepeats(StreamWriter w)
     {
         if (repeats == 0) return;

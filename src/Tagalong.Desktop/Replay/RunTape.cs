@@ -21,11 +21,14 @@ public sealed class RunTape : IDisposable
     private int next;
     private int mismatchAt = -1;
     private bool closed;
+    private bool background;
+    private readonly FocusTracker? replayFocus;
 
     public RunTape(Host host, DesktopOptions options)
     {
         this.host = host;
         replay = options.ReplayRun;
+        if (replay != null) replayFocus = new FocusTracker(host);
         if (replay != null || options.Bench) return;
         var path = options.Record ?? host.Storage.Combine(DefaultName);
         recorder = new RunRecorder(path, HeaderFor(host, options), host.Log);
@@ -48,6 +51,7 @@ public sealed class RunTape : IDisposable
         if (replay == null) return true;
         if (next >= replay.Frames.Count) return false;
         var f = replay.Frames[next];
+        for (int i = 0; i < f.Toggles; i++) replayFocus!.Update(focused: replayFocus.InBackground, minimized: false);
         f.Feed(host.Input, host.Screen);
         dt = f.Dt;
         return true;
@@ -64,6 +68,14 @@ public sealed class RunTape : IDisposable
             return;
         }
         recorder?.Frame(dt, host.Input, host.Screen);
+    }
+
+    /// <summary>Where the window is now; a change (pause, resume) is recorded before the next frame.</summary>
+    public void Background(bool inBackground)
+    {
+        if (inBackground == background) return;
+        background = inBackground;
+        recorder?.Background(inBackground);
     }
 
     /// <summary>At the end of the run loop, before the quit hooks: prints the state hash. Answers the exit code.</summary>
