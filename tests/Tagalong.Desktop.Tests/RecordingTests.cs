@@ -118,4 +118,30 @@ public class RecordingTests
         // pauses and resumes are replayed before the frame that followed them
         Assert.Equal(new[] { (10, 2), (20, 1), (25, 1) }, rec.Frames.Select((f, i) => (i, f.Toggles)).Where(p => p.Toggles > 0).ToArray());
     }
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing()
+    {
+        using var t = new TempHost();
+        using var tape = new RunTape(t.Host, new CommandLine.DesktopOptions());
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                t.Host.Input.SetPointer(i % 7 < 3, new System.Numerics.Vector2(i, 2 * i)); // a new line most frames
+                t.Host.Input.SetKey(Key.Left, i % 5 == 0);
+                t.Host.Tick(1f / 60f + i * 1e-6f);
+                tape.After(1f / 60f + i * 1e-6f);
+            }
+        }
+        Frames(200);
+        tape.Recorder!.Flush(); // the writer makes its byte buffer on the first flush
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++)
+        {
+            tape.After(1f / 60f + i * 1e-6f);
+            t.Host.Input.SetKey(Key.Right, i % 3 == 0);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -103,7 +103,7 @@ public sealed class Recording
 
     private static void Put(Span<char> buffer, ref int n, float v)
     {
-        v.TryFormat(buffer[n..], out int w, "R", Inv);
+        v.TryFormat(buffer[n..], out int w, default, Inv); // shortest text that reads back the same
         n += w;
     }
 
