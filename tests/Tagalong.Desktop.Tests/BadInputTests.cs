@@ -208,7 +208,7 @@ public class BadInputTests
             c.Write("user.dat", GoodSave);
             using (var fill = File.Create(c.At("fill"))) { var block = new byte[4096]; try { while (true) fill.Write(block); } catch (IOException) { } }
             return Headless(c);
-        }, 0, "Game data could not be saved: No space left on device", false, c =>
+        }, 0, "Game data cannot be saved in *: No space left on device", false, c =>
         {
             SaveHolds(GoodSave)(c);
             Assert.False(File.Exists(c.At(".user.dat.tmp")));
@@ -219,7 +219,7 @@ public class BadInputTests
             c.Write("user.dat", GoodSave);
             c.Remount(c.Data, "ro");
             return Headless(c);
-        }, 0, "Game data could not be saved: Read-only file system", false, SaveHolds(GoodSave)),
+        }, 0, "Game data cannot be saved in *: Read-only file system", false, SaveHolds(GoodSave)),
         new("unreadable save in a read-only folder", Needs.Root, c =>
         {
             c.MountTmpfs(c.Data, "size=1m");
@@ -285,7 +285,7 @@ public class BadInputTests
         Assert.True(r.ExitCode == row.Exit, $"{name}: exit {r.ExitCode}, expected {row.Exit}\n{all}");
         Assert.DoesNotContain("Unhandled", all);
         var where = row.InLogFile ? File.ReadAllText(c.At("tagalong.log")) : all;
-        Assert.True(where.Contains(row.Line, StringComparison.Ordinal), $"{name}: no line with '{row.Line}' in\n{where}");
+        Assert.True(HasLine(where, row.Line), $"{name}: no line with '{row.Line}' in\n{where}");
         if (row.Line.StartsWith("Save file user.dat is unreadable (", StringComparison.Ordinal) && row.Needs == Needs.Root)
         {
             // keeping the bad file aside failed: the log must not claim it was kept
@@ -293,6 +293,25 @@ public class BadInputTests
             Assert.Contains("could not be kept aside", all);
         }
         row.After(c);
+    }
+
+    /// <summary>A line holding the pieces of <paramref name="pattern"/> (split at '*') in order.</summary>
+    private static bool HasLine(string text, string pattern)
+    {
+        var pieces = pattern.Split('*');
+        foreach (var line in text.Split('\n'))
+        {
+            int at = 0;
+            bool all = true;
+            foreach (var p in pieces)
+            {
+                int i = line.IndexOf(p, at, StringComparison.Ordinal);
+                if (i < 0) { all = false; break; }
+                at = i + p.Length;
+            }
+            if (all) return true;
+        }
+        return false;
     }
 
     internal static void Sh(string file, params string[] args)

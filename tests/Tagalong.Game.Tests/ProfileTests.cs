@@ -180,7 +180,7 @@ public class ProfileTests
         t.Frames(5);
         Assert.True(profile.NeedSave);
         Assert.Equal(0, profile.SaveCount);
-        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Game data could not be saved"));
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error); // the folder, named once at the start
         Assert.False(profile.SaveData());
 
         Directory.Delete(path);
@@ -227,10 +227,9 @@ public class ProfileTests
         Assert.False(profile.SaveData());
         Assert.False(profile.SaveData());
         t.Frames(3); // the per-frame retry fails quietly
-        var toast = Assert.Single(h.Ui.Toasts.Active);
-        Assert.StartsWith(Profile.SaveFailedToast, toast.Text);
-        Assert.DoesNotContain(".tmp", toast.Text); // the reason, not the runtime's file name
-        Assert.Single(h.Log.Lines, l => l.Text.StartsWith("Game data could not be saved", StringComparison.Ordinal));
+        var toast = Assert.Single(h.Ui.Toasts.Active); // told at the start, once
+        Assert.Equal(Profile.SaveFailedToast + "user.dat is a folder", toast.Text);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Text.StartsWith("Game data could not be saved", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(t.DataDir, ".*.tmp"));
 
         Directory.Delete(path);
@@ -242,6 +241,8 @@ public class ProfileTests
         {
             Assert.False(profile.SaveData());
             Assert.Equal(2, h.Ui.Toasts.Active.Count);
+            Assert.DoesNotContain(".tmp", h.Ui.Toasts.Active[1].Text); // the reason, not the runtime's file name
+            Assert.Single(h.Log.Lines, l => l.Text.StartsWith("Game data could not be saved", StringComparison.Ordinal));
         }
         finally
         {

@@ -25,6 +25,9 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>Start of the toast shown when the save cannot be written.</summary>
     public const string SaveFailedToast = "Progress cannot be saved: ";
 
+    /// <summary>Longer than a usual toast: the player may want to free space or fix the folder.</summary>
+    public const float SaveFailedToastSeconds = 6f;
+
     /// <summary>A save is a few hundred bytes; anything beyond this is not ours.</summary>
     internal const long MaxSaveBytes = 1 << 20;
 
@@ -98,7 +101,39 @@ public sealed class Profile : Singleton<Profile>
     {
         storage = Host.Current.Storage;
         Load();
+        CheckSaveCanBeWritten();
     }
+
+    /// <summary>
+    /// Tells the player at the start, not at the first save, when progress cannot be kept: the save is left
+    /// alone, is a folder, or a file of its size cannot be written into the data folder (full, read-only).
+    /// </summary>
+    private void CheckSaveCanBeWritten()
+    {
+        var log = Host.Current.Log;
+        string? reason = SaveBlocked;
+        if (reason == null && Directory.Exists(savePath)) reason = $"{SAVE_NAME} is a folder";
+        if (reason == null)
+        {
+            try
+            {
+                var probe = storage!.Combine("." + SAVE_NAME + ".probe");
+                DataFolder.WriteAtomic(probe, UserDataFile.Write(data));
+                File.Delete(probe);
+            }
+            catch (Exception ex)
+            {
+                reason = ex.Message;
+                log.Error($"Game data cannot be saved in {storage!.Path}: {ex.Message}");
+            }
+        }
+        if (reason == null) return;
+        saveFailing = true;
+        ToastSaveFailed(reason);
+    }
+
+    private static void ToastSaveFailed(string reason) =>
+        Host.Current.Ui.Toasts.Show(SaveFailedToast + Short(reason), SaveFailedToastSeconds);
 
     protected override void OnLateUpdate()
     {
@@ -134,7 +169,7 @@ public sealed class Profile : Singleton<Profile>
             if (!saveFailing)
             {
                 log.Error($"Game data could not be saved: {ex.Message}");
-                Utils.Toast(SaveFailedToast + Short(ex.Message));
+                ToastSaveFailed(ex.Message);
             }
             saveFailing = true;
             return false;
