@@ -17,8 +17,8 @@ public sealed class Recording
     public const string Magic = "tagalong-recording";
     public const int Format = 1;
 
-    /// <summary>Largest recording read (about ten hours of play).</summary>
-    public const long MaxBytes = 256L << 20;
+    /// <summary>Largest recording read (some seven hours of windowed play, where hardly two frames are equal).</summary>
+    public const long MaxBytes = 64L << 20;
 
     /// <summary>Most frames played from one recording (a day at 60 frames a second).</summary>
     public const int MaxFrames = 60 * 60 * 60 * 24;
@@ -40,7 +40,7 @@ public sealed class Recording
     public string? Ads { get; init; }
     public string? Scene { get; init; }
     public List<(string Name, byte[] Bytes)> Files { get; init; } = new();
-    public List<InputFrame> Frames { get; } = new();
+    public FrameRuns Frames { get; } = new();
     public int? EndFrames { get; set; }
     public string? EndHash { get; set; }
 
@@ -214,7 +214,7 @@ public sealed class Recording
                     return null;
                 }
                 rec.Frames.Add(current with { Toggles = toggles });
-                for (int i = 1; i < times; i++) rec.Frames.Add(current);
+                rec.Frames.Add(current, times - 1);
                 toggles = 0;
                 continue;
             }
