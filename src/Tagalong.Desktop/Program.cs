@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tagalong.Desktop.App;
 using Tagalong.Desktop.CommandLine;
 
@@ -27,13 +28,27 @@ public static class Program
             return 0;
         }
         if (options.WriteSounds != null) return SoundWriter.Write(options.WriteSounds);
-        Console.CancelKeyPress += (_, e) =>
+        if (options.Replay != null)
         {
-            e.Cancel = true; // close like the window's close button: quit hooks run
-            stop = true;
-        };
+            var replay = Replay.RunTape.PrepareReplay(options, out var refused);
+            if (replay == null)
+            {
+                Console.Error.WriteLine("error: " + refused);
+                return 2;
+            }
+            options = replay;
+        }
+        // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         return options.Headless
             ? HeadlessRunner.Run(options, static () => stop)
             : WindowRunner.Run(options, static () => stop);
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stop = true;
     }
 }

@@ -73,6 +73,15 @@ public class CommandLineTests
     [InlineData("--remote-config file:///etc/passwd", false)]
     [InlineData("--remote-config config.json", false)]
     [InlineData("--ads", false)]
+    [InlineData("--size 4320x7680", true)]
+    [InlineData("--size 7680x7680", false)]
+    [InlineData("--size 7681x64", false)]
+    [InlineData("--size 16384x16384", false)]
+    [InlineData("--record run.tagrec", true)]
+    [InlineData("--replay run.tagrec --headless", true)]
+    [InlineData("--record a.tagrec --replay b.tagrec", false)]
+    [InlineData("--replay a.tagrec --bench", false)]
+    [InlineData("--replay", false)]
     public void AcceptsOrRefuses(string line, bool ok)
     {
         var r = CommandLineParser.Parse(line.Split(' '), Base);

@@ -24,7 +24,25 @@ public static class DesktopExe
         }
     }
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var p = Start(args, wrapper, wrapperArgs, environment);
+        var psi = p.StartInfo;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            try { p.Kill(true); } catch (InvalidOperationException) { }
+            throw new TimeoutException($"desktop program did not finish within {timeout}: {string.Join(' ', psi.ArgumentList)}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the program with its output redirected; the caller reads and waits.</summary>
+    public static Process Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -37,15 +55,7 @@ public static class DesktopExe
         if (wrapper != null) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            try { p.Kill(true); } catch (InvalidOperationException) { }
-            throw new TimeoutException($"desktop program did not finish within {timeout}: {string.Join(' ', psi.ArgumentList)}");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return Process.Start(psi)!;
     }
 }

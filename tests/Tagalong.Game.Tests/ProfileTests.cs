@@ -29,7 +29,7 @@ public class ProfileTests
         { "top level array", U("[1,2,3]"), Outcome.Unreadable, Rec() },
         { "top level string", U("\"user\""), Outcome.Unreadable, Rec() },
         { "fields of the wrong kind", U("{\"coins\":{\"a\":1},\"level\":true,\"ownedSkins\":5,\"soundOn\":0,\"currentSkin\":null,\"keyAmount\":3}"), Outcome.Repaired, Rec(keys: 3) },
-        { "numbers beyond int", U("{\"coins\":99999999999,\"level\":-99999999999,\"keyAmount\":1e400,\"skinProgress\":-1e400}"), Outcome.Repaired, Rec(coins: int.MaxValue, keys: int.MaxValue) },
+        { "numbers beyond int", U("{\"coins\":99999999999,\"level\":-99999999999,\"keyAmount\":1e400,\"skinProgress\":-1e400}"), Outcome.Repaired, Rec(coins: Profile.MaxCoins, keys: Profile.MaxKeys) },
         { "number as a string", U("{\"coins\":\"12\",\"level\":3}"), Outcome.Repaired, Rec(level: 3) },
         { "fraction where a whole number goes", U("{\"coins\":2.5,\"level\":4.0,\"keyAmount\":2e1}"), Outcome.Repaired, Rec(level: 4, keys: 20) },
         { "duplicate key", U("{\"coins\":5,\"level\":2,\"coins\":7}"), Outcome.Repaired, Rec(coins: 7, level: 2) },
@@ -180,12 +180,73 @@ public class ProfileTests
         t.Frames(5);
         Assert.True(profile.NeedSave);
         Assert.Equal(0, profile.SaveCount);
-        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Game data could not be saved"));
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error); // the folder, named once at the start
         Assert.False(profile.SaveData());
 
         Directory.Delete(path);
         t.Frames(1);
         Assert.False(profile.NeedSave);
         Assert.Equal(Rec(coins: 10), File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Counters_saturate_on_every_add_instead_of_wrapping()
+    {
+        using var t = new GameTestHost();
+        var profile = Profile.Instance!;
+        profile.Coins = Profile.MaxCoins - 5;
+        profile.AddCoins(int.MaxValue);
+        Assert.Equal(Profile.MaxCoins, profile.Coins);
+        profile.AddCoins(int.MinValue);
+        Assert.Equal(0, profile.Coins);
+        profile.Coins -= 10; // a purchase the shop should have refused
+        Assert.Equal(0, profile.Coins);
+
+        profile.Level = Profile.MaxLevel;
+        profile.Level += 1; // a win at the last level
+        Assert.Equal(Profile.MaxLevel, profile.Level);
+        profile.Level = int.MinValue;
+        Assert.Equal(1, profile.Level);
+
+        profile.KeyAmount = Profile.MaxKeys;
+        profile.KeyAmount += 1;
+        Assert.Equal(Profile.MaxKeys, profile.KeyAmount);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_tells_the_player_once_per_run_of_failures()
+    {
+        using var t = new GameTestHost();
+        var h = t.Host;
+        var path = Path.Combine(t.DataDir, Profile.SAVE_NAME);
+        Directory.CreateDirectory(path);
+        var profile = Profile.Instance!;
+        Assert.Contains(h.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is a folder"));
+
+        profile.Coins = 7;
+        Assert.False(profile.SaveData());
+        Assert.False(profile.SaveData());
+        t.Frames(3); // the per-frame retry fails quietly
+        var toast = Assert.Single(h.Ui.Toasts.Active); // told at the start, once
+        Assert.Equal(Profile.SaveFailedToast + "user.dat is a folder", toast.Text);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Text.StartsWith("Game data could not be saved", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(t.DataDir, ".*.tmp"));
+
+        Directory.Delete(path);
+        Assert.True(profile.SaveData());
+        Assert.Contains("\"coins\":7", File.ReadAllText(path));
+        Directory.Delete(t.DataDir, true); // the folder goes away under the game: a new failure, a new toast
+        File.WriteAllText(t.DataDir, "now a file");
+        try
+        {
+            Assert.False(profile.SaveData());
+            Assert.Equal(2, h.Ui.Toasts.Active.Count);
+            Assert.DoesNotContain(".tmp", h.Ui.Toasts.Active[1].Text); // the reason, not the runtime's file name
+            Assert.Single(h.Log.Lines, l => l.Text.StartsWith("Game data could not be saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(t.DataDir);
+        }
     }
 }

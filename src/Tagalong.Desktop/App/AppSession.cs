@@ -2,6 +2,7 @@ using Tagalong.Content;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Desktop.Showcase;
 using Tagalong.Desktop.Platform;
+using Tagalong.Desktop.Replay;
 using Tagalong.Engine;
 using Tagalong.Game;
 
@@ -11,6 +12,7 @@ namespace Tagalong.Desktop.App;
 public sealed class AppSession : IDisposable
 {
     private readonly FileSink? fileSink;
+    private readonly RunMarker marker;
 
     public AppSession(DesktopOptions options, string renderer)
     {
@@ -20,13 +22,18 @@ public sealed class AppSession : IDisposable
         Host = new Host(hostOptions);
         try
         {
-            fileSink = new FileSink(Host.Storage.Combine("tagalong.log"));
+            fileSink = new FileSink(Host.Storage.Combine(LogName));
+            // warnings raised while the host started (preferences, data folder) come first in the file
+            foreach (var early in Host.Log.Lines) fileSink.Write(early);
             Host.Log.AddSink(fileSink);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
         }
+        marker = new RunMarker(Host.Storage, Host.Log);
+        Tape = new RunTape(Host, options);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Host.Log.Info($"Tagalong {AppInfo.Version}");
         Host.Log.Info($"OS: {AppInfo.OsDescription}");
         if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
@@ -34,7 +41,12 @@ public sealed class AppSession : IDisposable
         Host.Screen.Height = options.Height;
     }
 
+    public const string LogName = "tagalong.log";
+
     public DesktopOptions Options { get; }
+
+    /// <summary>The run's recording, or the recording being replayed.</summary>
+    public RunTape Tape { get; }
     public Host Host { get; }
 
     /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
@@ -74,12 +86,23 @@ public sealed class AppSession : IDisposable
         Host.Scenes.LoadNow(ShowcaseIndex, SceneLoadMode.Replace);
     }
 
+    /// <summary>The process is going down: leave the run's recording beside the log for the bug report.</summary>
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        var copy = Tape.KeepAfterCrash();
+        Host.Log.Error($"Unhandled error: {e.ExceptionObject}");
+        if (copy != null) Host.Log.Error($"The run's recording is kept as {copy}; replay it with --replay");
+    }
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        marker.Dispose();
         if (fileSink != null)
         {
             Host.Log.RemoveSink(fileSink);
             fileSink.Dispose();
         }
+        Tape.Dispose();
     }
 }

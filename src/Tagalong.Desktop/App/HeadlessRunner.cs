@@ -13,15 +13,19 @@ public static class HeadlessRunner
         var host = session.Host;
         if (!session.LoadFirstScene()) return 2;
         int frames = 0;
+        var tape = session.Tape;
         while (!host.IsQuitting && !stopRequested())
         {
-            host.Tick(Step);
+            if (!tape.Before(Step, out float dt)) break;
+            host.Tick(dt);
+            tape.After(dt);
             frames++;
             if (options.Frames is int limit && frames >= limit) break;
         }
         host.Log.Info($"Ran {frames} frames headless");
+        int code = tape.Close();
         host.Quit();
         host.Prefs.Save();
-        return 0;
+        return code;
     }
 }

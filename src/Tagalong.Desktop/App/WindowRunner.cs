@@ -78,7 +78,9 @@ public static class WindowRunner
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
             bool minimized = Raylib.IsWindowMinimized();
-            if (focus.Update(Raylib.IsWindowFocused(), minimized)) timer.MarkResumed();
+            // a replay pauses and resumes where the recording did, not with this window
+            if (!session.Tape.Replaying && focus.Update(Raylib.IsWindowFocused(), minimized)) timer.MarkResumed();
+            session.Tape.Background(focus.InBackground);
             if (minimized)
             {
                 // nothing to show: keep the events flowing, the game waits
@@ -92,12 +94,14 @@ public static class WindowRunner
             host.Screen.Width = map.PixelWidth;
             host.Screen.Height = map.PixelHeight;
             host.Screen.DpiScale = map.ScaleX;
-            input.Apply(host.Input, map);
-            host.Tick(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate));
+            if (!session.Tape.Replaying) input.Apply(host.Input, map);
+            if (!session.Tape.Before(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate), out float dt)) break;
+            host.Tick(dt);
+            session.Tape.After(dt);
             if (host.IsQuitting) break;
 
             frames++;
-            bool last = options.Frames is int limit && frames >= limit;
+            bool last = (options.Frames is int limit && frames >= limit) || session.Tape.AtEnd;
             bool f12 = input.WasPressed(Key.F12);
             renderer.Scene.CameraNudge = nudge.Offset(host.Time.UnscaledTime);
             Raylib.BeginDrawing();
@@ -110,10 +114,11 @@ public static class WindowRunner
         }
 
         log.Info($"Closing after {frames} frames");
+        int exit = session.Tape.Close();
         host.Quit();
         host.Prefs.Save();
         audio?.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return exit;
     }
 }

@@ -128,6 +128,12 @@ public static class CommandLineParser
         if (x <= 0) return false;
         if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+        return width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide && (long)width * height <= MaxPixels;
     }
+
+    public const int MinSide = 64;
+    /// <summary>Largest window side: an 8K display.</summary>
+    public const int MaxSide = 7680;
+    /// <summary>Largest window area: an 8K display's pixels, either way up.</summary>
+    public const long MaxPixels = 7680L * 4320;
 }

@@ -20,7 +20,7 @@ public static class DesktopOptionTable
         DesktopOption.Number("--seed", "N", "seed of the shared random generator", int.MinValue, int.MaxValue, "a whole number", (o, v) => o with { Seed = v }),
         DesktopOption.Text("--size", "WxH", $"window size in logical pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
             (o, v) => CommandLineParser.TryParseSize(v, out int w, out int h) ? o with { Width = w, Height = h } : o,
-            v => CommandLineParser.TryParseSize(v, out _, out _) ? null : $"--size expects WIDTHxHEIGHT between 64 and 16384, not '{v}'."),
+            v => CommandLineParser.TryParseSize(v, out _, out _) ? null : $"--size expects WIDTHxHEIGHT, each from {CommandLineParser.MinSide} to {CommandLineParser.MaxSide} and at most {CommandLineParser.MaxPixels} pixels in all, not '{v}'."),
         DesktopOption.Switch("--fullscreen", "start in borderless fullscreen", o => o with { Fullscreen = true }),
         DesktopOption.Number("--frames", "N", "quit after N frames", 1, int.MaxValue, "a positive whole number", (o, v) => o with { Frames = v }),
         DesktopOption.Number("--chain", "N", "start every run with N babies (for measuring)", 1, 500, "a whole number from 1 to 500", (o, v) => o with { Chain = v }),
@@ -33,6 +33,8 @@ public static class DesktopOptionTable
         DesktopOption.Switch("--debug", "show the developer overlay", o => o with { Debug = true }),
         DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", Scenes), (o, v) => o with { Scene = v },
             v => v.Length == 0 ? "--scene needs a scene name." : null),
+        DesktopOption.Path("--record", "FILE", "write the run's recording to FILE (seed, settings, input per frame)", "a file name", (o, v) => o with { Record = v }),
+        DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),
         DesktopOption.Switch("--bench", "measure frame times against a bare drawing loop", o => o with { Bench = true }),
         DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
         DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
@@ -43,6 +45,8 @@ public static class DesktopOptionTable
     public static string? CheckTogether(DesktopOptions o)
     {
         if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be combined with --headless.";
+        if (o.Record != null && o.Replay != null) return "--record and --replay cannot be combined.";
+        if (o.Replay != null && o.Bench) return "--replay cannot be combined with --bench.";
         if (o.Headless && o.Bench) return "--bench needs a window; it cannot be combined with --headless.";
         return null;
     }

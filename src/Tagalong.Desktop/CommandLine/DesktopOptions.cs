@@ -32,6 +32,12 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     /// <summary>Write the sound effects into this folder and quit.</summary>
     public string? WriteSounds { get; init; }
+    /// <summary>Write the run's recording to this file (instead of the data folder's).</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this recording instead of live input, then print the state hash.</summary>
+    public string? Replay { get; init; }
+    /// <summary>The recording read for <see cref="Replay"/> (set before the run starts, not by the parser).</summary>
+    public Replay.Recording? ReplayRun { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

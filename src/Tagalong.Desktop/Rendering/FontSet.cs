@@ -40,37 +40,46 @@ public sealed unsafe class FontSet : IDisposable
 
     public static FontSet Load(string? overridePath, LogHub log)
     {
-        string? boldPath = null, regularPath = null;
+        var codepoints = Codepoints();
         if (overridePath != null)
         {
-            if (Platform.SystemFont.IsFontFile(overridePath)) boldPath = regularPath = overridePath;
-            else log.Warning($"Font '{overridePath}' is not a readable .ttf/.otf file; looking for a system font");
+            if (!Platform.SystemFont.IsFontFile(overridePath))
+                log.Warning($"Font '{overridePath}' is not a readable .ttf/.otf file; looking for a system font");
+            else if (LoadChecked(overridePath, codepoints, log) is { } own)
+                return new FontSet(own, own, true, overridePath);
         }
-        boldPath ??= Platform.SystemFont.FindBold();
-        if (regularPath == null && boldPath != null)
+        var boldPath = Platform.SystemFont.FindBold();
+        if (boldPath != null && LoadChecked(boldPath, codepoints, log) is { } b)
         {
             var candidate = boldPath.Replace("-Bold", "", StringComparison.Ordinal);
-            regularPath = candidate != boldPath && File.Exists(candidate) ? candidate : boldPath;
+            var r = candidate != boldPath && File.Exists(candidate) ? LoadChecked(candidate, codepoints, log) : null;
+            return r != null ? new FontSet(r, b, true, $"{candidate}, {boldPath}") : new FontSet(b, b, true, boldPath);
         }
-        if (boldPath != null)
-        {
-            var codepoints = Codepoints();
-            var b = LoadSizes(boldPath, codepoints);
-            var r = regularPath == boldPath ? b : LoadSizes(regularPath!, codepoints);
-            if (b != null && r != null) return new FontSet(r, b, true, regularPath == boldPath ? boldPath : $"{regularPath}, {boldPath}");
-            log.Warning($"Font '{boldPath}' could not be loaded");
-        }
-        log.Warning("No TrueType font found: using raylib's built-in font");
+        log.Warning("No usable TrueType font found: using raylib's built-in font");
         var builtIn = new[] { Raylib.GetFontDefault() };
         return new FontSet(builtIn, builtIn, false, "raylib built-in font");
     }
 
-    private static Font[]? LoadSizes(string path, int[] codepoints)
+    /// <summary>The font's atlases, or null (with a warning) when the file is damaged or cannot be rasterised.</summary>
+    private static Font[]? LoadChecked(string path, int[] codepoints, LogHub log)
+    {
+        var bytes = Platform.FontFileCheck.Read(path, out var reason);
+        if (bytes == null)
+        {
+            log.Warning($"Font '{path}' is damaged ({reason}); using a fallback font");
+            return null;
+        }
+        var fonts = LoadSizes(bytes, codepoints);
+        if (fonts == null) log.Warning($"Font '{path}' could not be loaded; using a fallback font");
+        return fonts;
+    }
+
+    private static Font[]? LoadSizes(byte[] data, int[] codepoints)
     {
         var fonts = new Font[AtlasSizes.Length];
         for (int i = 0; i < fonts.Length; i++)
         {
-            fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+            fonts[i] = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], codepoints, codepoints.Length);
             if (!Raylib.IsFontValid(fonts[i]) || fonts[i].GlyphCount == 0)
             {
                 for (int k = 0; k < i; k++) Raylib.UnloadFont(fonts[k]);

@@ -1,17 +1,61 @@
 namespace Tagalong.Engine;
 
-/// <summary>Appends lines to a log file.</summary>
+/// <summary>
+/// Writes lines to a log file. The previous run's file is kept as "NAME.1". A write that fails (disk full,
+/// file gone) stops the sink for the rest of the run; nothing here throws after the file is open.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private StreamWriter? writer;
 
     public FileSink(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        KeepPrevious(path);
         writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Write(in LogLine line) => writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {TextWriterSink.Format(line)}");
+    /// <summary>Why the sink stopped writing, or null while it writes.</summary>
+    public string? Failure { get; private set; }
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>Renames the last run's log to "NAME.1" (replacing an older one). A failure only loses the old log.</summary>
+    public static bool KeepPrevious(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            File.Move(path, path + ".1", true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public void Write(in LogLine line)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {TextWriterSink.Format(line)}");
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            Failure = ex.Message;
+            Close();
+        }
+    }
+
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        var w = writer;
+        writer = null;
+        if (w == null) return;
+        try { w.Dispose(); }
+        catch (IOException ex) { Failure ??= ex.Message; } // the unwritten tail is lost, the game is not
+        catch (ObjectDisposedException) { }
+    }
 }

@@ -56,18 +56,36 @@ public sealed class DataFolder
     /// <summary>Replaces the file's text crash-safely (temporary file, flush, rename).</summary>
     public void WriteAllText(string path, string text) => WriteAtomic(path, text);
 
-    public static void WriteAtomic(string path, string text)
+    /// <summary>Replaces the file's bytes crash-safely (temporary file, flush, rename).</summary>
+    public void WriteAllBytes(string path, byte[] bytes) => WriteAtomic(path, bytes);
+
+    public static void WriteAtomic(string path, string text) => WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>
+    /// Writes a temporary file beside the target, flushes it to disk, renames it over the target and
+    /// flushes the folder. On any failure the temporary file is removed and the target is untouched.
+    /// </summary>
+    public static void WriteAtomic(string path, byte[] bytes)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var tmp = System.IO.Path.Combine(dir, "." + System.IO.Path.GetFileName(path) + ".tmp");
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, true);
         }
-        File.Move(tmp, path, true);
+        catch
+        {
+            try { File.Delete(tmp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        DirectorySync.Flush(dir);
     }
 }
 

@@ -11,6 +11,9 @@ namespace Tagalong.Engine;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Largest preferences file read; a few dozen small values take a few kilobytes.</summary>
+    public const long MaxFileBytes = 256 * 1024;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly LogHub? log;
@@ -73,6 +76,12 @@ public sealed class PreferenceStore
         if (path == null || !File.Exists(path)) return;
         try
         {
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                log?.Warning($"Preferences file {path} is {size} bytes, more than {MaxFileBytes}; using defaults");
+                return;
+            }
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             foreach (var (k, node) in root)

@@ -14,6 +14,20 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>Where an unreadable or repaired save file is kept before it is replaced.</summary>
     public const string ASIDE_NAME = SAVE_NAME + ".corrupt";
 
+    /// <summary>Kept-aside copies beyond this many are removed, oldest first.</summary>
+    public const int MaxAsideCopies = 5;
+
+    /// <summary>Caps of the counters the game adds to: far beyond play, far below the int range.</summary>
+    public const int MaxCoins = 999_999_999;
+    public const int MaxKeys = 999_999;
+    public const int MaxLevel = 999_999;
+
+    /// <summary>Start of the toast shown when the save cannot be written.</summary>
+    public const string SaveFailedToast = "Progress cannot be saved: ";
+
+    /// <summary>Longer than a usual toast: the player may want to free space or fix the folder.</summary>
+    public const float SaveFailedToastSeconds = 6f;
+
     /// <summary>A save is a few hundred bytes; anything beyond this is not ours.</summary>
     internal const long MaxSaveBytes = 1 << 20;
 
@@ -43,13 +57,13 @@ public sealed class Profile : Singleton<Profile>
         get => data.coins;
         set
         {
-            data.coins = value;
+            data.coins = Math.Clamp(value, 0, MaxCoins);
             needSave = true;
             EventManager.Instance?.PostNotification(GameEvent.OnCoinChange, this);
         }
     }
 
-    public int Level { get => data.level; set { data.level = value; needSave = true; } }
+    public int Level { get => data.level; set { data.level = Math.Clamp(value, 1, MaxLevel); needSave = true; } }
 
     public PlayerSkin CurrentSkin { get => data.currentSkin; set { data.currentSkin = value; needSave = true; } }
 
@@ -57,7 +71,13 @@ public sealed class Profile : Singleton<Profile>
 
     public int UnlockSkinIndex => data.unlockSkinIndex;
 
-    public int KeyAmount { get => data.keyAmount; set { data.keyAmount = value; needSave = true; } }
+    public int KeyAmount { get => data.keyAmount; set { data.keyAmount = Math.Clamp(value, 0, MaxKeys); needSave = true; } }
+
+    /// <summary>Adds gems without wrapping: the sum saturates at 0 and <see cref="MaxCoins"/>.</summary>
+    public void AddCoins(int amount) => Coins = (int)Math.Clamp((long)data.coins + amount, 0, MaxCoins);
+
+    /// <summary>Why the save file is left alone this run (it exists but could not be read), or null.</summary>
+    internal string? SaveBlocked { get; private set; }
 
     /// <summary>Wears the skin and appends it to the owned ones (again, if already owned).</summary>
     public void UnlockSkin(PlayerSkin playerSkin)
@@ -73,7 +93,7 @@ public sealed class Profile : Singleton<Profile>
     public void CreateNewSkinProgress()
     {
         data.skinProgress = 0f;
-        data.unlockSkinIndex++;
+        if (data.unlockSkinIndex < int.MaxValue) data.unlockSkinIndex++;
         needSave = true;
     }
 
@@ -81,7 +101,39 @@ public sealed class Profile : Singleton<Profile>
     {
         storage = Host.Current.Storage;
         Load();
+        CheckSaveCanBeWritten();
     }
+
+    /// <summary>
+    /// Tells the player at the start, not at the first save, when progress cannot be kept: the save is left
+    /// alone, is a folder, or a file of its size cannot be written into the data folder (full, read-only).
+    /// </summary>
+    private void CheckSaveCanBeWritten()
+    {
+        var log = Host.Current.Log;
+        string? reason = SaveBlocked;
+        if (reason == null && Directory.Exists(savePath)) reason = $"{SAVE_NAME} is a folder";
+        if (reason == null)
+        {
+            try
+            {
+                var probe = storage!.Combine("." + SAVE_NAME + ".probe");
+                DataFolder.WriteAtomic(probe, UserDataFile.Write(data));
+                File.Delete(probe);
+            }
+            catch (Exception ex)
+            {
+                reason = ex.Message;
+                log.Error($"Game data cannot be saved in {storage!.Path}: {ex.Message}");
+            }
+        }
+        if (reason == null) return;
+        saveFailing = true;
+        ToastSaveFailed(reason);
+    }
+
+    private static void ToastSaveFailed(string reason) =>
+        Host.Current.Ui.Toasts.Show(SaveFailedToast + Short(reason), SaveFailedToastSeconds);
 
     protected override void OnLateUpdate()
     {
@@ -106,14 +158,19 @@ public sealed class Profile : Singleton<Profile>
         var log = Host.Current.Log;
         try
         {
+            if (SaveBlocked != null) throw new IOException(SaveBlocked);
             storage ??= Host.Current.Storage;
             savePath ??= storage.Combine(SAVE_NAME);
             storage.WriteAllText(savePath, UserDataFile.Write(data));
         }
         catch (Exception ex)
         {
-            // one line per run of failures; the per-frame retry would flood the log
-            if (!saveFailing) log.Error($"Game data could not be saved: {ex.Message}");
+            // one line and one toast per run of failures; the per-frame retry would flood both
+            if (!saveFailing)
+            {
+                log.Error($"Game data could not be saved: {ex.Message}");
+                ToastSaveFailed(ex.Message);
+            }
             saveFailing = true;
             return false;
         }
@@ -123,11 +180,24 @@ public sealed class Profile : Singleton<Profile>
         return true;
     }
 
+    /// <summary>The reason without the file name the runtime appends (" : '/path/.user.dat.tmp'").</summary>
+    internal static string Short(string message)
+    {
+        int at = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (at > 0 ? message[..at] : message).TrimEnd('.', ' ');
+    }
+
     private void Load()
     {
         var log = Host.Current.Log;
         var folder = storage!;
         var path = savePath = folder.Combine(SAVE_NAME);
+        if (Directory.Exists(path))
+        {
+            log.Error($"Save file {SAVE_NAME} is a folder; progress cannot be saved until it is removed");
+            data = new UserData();
+            return;
+        }
         if (!folder.Exists(path))
         {
             log.Error("Cannot load game data!");
@@ -152,6 +222,14 @@ public sealed class Profile : Singleton<Profile>
                 loaded = UserDataFile.Read(bytes, problems, out reason);
             }
         }
+        catch (UnauthorizedAccessException ex)
+        {
+            // the file is there and may be fine: leave it alone and do not write over it
+            data = new UserData();
+            SaveBlocked = $"{SAVE_NAME} cannot be read ({ex.Message})";
+            log.Error($"Save file {SAVE_NAME} cannot be read ({ex.Message}); it is left as it is and nothing is saved this run");
+            return;
+        }
         catch (Exception ex)
         {
             reason = ex.Message;
@@ -160,8 +238,10 @@ public sealed class Profile : Singleton<Profile>
         if (loaded == null)
         {
             data = new UserData();
-            KeepAside(folder, path, moveIt: true, null);
-            log.Warning($"Save file {SAVE_NAME} is unreadable ({reason}); kept as {ASIDE_NAME}, starting with a fresh record");
+            var kept = KeepAside(folder, path, moveIt: true, null);
+            log.Warning(kept != null
+                ? $"Save file {SAVE_NAME} is unreadable ({reason}); kept as {kept}, starting with a fresh record"
+                : $"Save file {SAVE_NAME} is unreadable ({reason}); starting with a fresh record");
             return;
         }
 
@@ -173,18 +253,49 @@ public sealed class Profile : Singleton<Profile>
         }
     }
 
-    /// <summary>Keeps the original file under <see cref="ASIDE_NAME"/> so nothing the player had is lost.</summary>
-    private static void KeepAside(DataFolder folder, string path, bool moveIt, byte[]? original)
+    /// <summary>
+    /// Keeps the original file as "user.dat.corrupt" or, when that is taken, a time-stamped copy, so nothing
+    /// the player had is lost; at most <see cref="MaxAsideCopies"/> are kept. Answers the name, or null.
+    /// </summary>
+    private static string? KeepAside(DataFolder folder, string path, bool moveIt, byte[]? original)
     {
         try
         {
-            var aside = folder.Combine(ASIDE_NAME);
+            var name = AsideName(folder);
+            var aside = folder.Combine(name);
             if (moveIt) folder.Move(path, aside);
-            else folder.WriteAllText(aside, Encoding.UTF8.GetString(original!));
+            else folder.WriteAllBytes(aside, original!);
+            File.SetLastWriteTimeUtc(aside, DateTime.UtcNow); // the age of the copy, for pruning
+            PruneAside(folder);
+            return name;
         }
         catch (Exception ex)
         {
             Host.Current.Log.Error($"Save file {SAVE_NAME} could not be kept aside: {ex.Message}");
+            return null;
         }
+    }
+
+    private static string AsideName(DataFolder folder)
+    {
+        if (!File.Exists(folder.Combine(ASIDE_NAME))) return ASIDE_NAME;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; ; i++)
+        {
+            var name = i == 0 ? $"{ASIDE_NAME}.{stamp}" : $"{ASIDE_NAME}.{stamp}-{i}";
+            if (!File.Exists(folder.Combine(name))) return name;
+        }
+    }
+
+    /// <summary>Removes the oldest kept copies beyond the limit.</summary>
+    private static void PruneAside(DataFolder folder)
+    {
+        var copies = new List<FileInfo>();
+        foreach (var f in new DirectoryInfo(folder.Path).GetFiles(ASIDE_NAME + "*")) copies.Add(f);
+        if (copies.Count <= MaxAsideCopies) return;
+        copies.Sort((a, b) => a.LastWriteTimeUtc != b.LastWriteTimeUtc
+            ? a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc)
+            : string.CompareOrdinal(a.Name, b.Name));
+        for (int i = 0; i < copies.Count - MaxAsideCopies; i++) copies[i].Delete();
     }
 }

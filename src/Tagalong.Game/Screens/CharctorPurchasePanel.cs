@@ -174,7 +174,7 @@ public sealed class CharctorPurchasePanel : Scene
             if (profile != null)
             {
                 currentValue = profile.Coins;
-                profile.Coins += Config.adGemValue;
+                profile.AddCoins(Config.adGemValue);
                 if (!IsDestroyed) OnCoinChange(GameEvent.OnCoinChange, this, profile.Coins);
             }
             Host.Current.Log.Info("char panel rewarded ad closed, gems rewarded ");

@@ -108,7 +108,7 @@ public sealed class ChestRoom : Scene
         chest.SetData(prize, special);
         chest.Open();
         if (prize.itemId is PlayerSkin skin && prize.itemPreview != null) profile.UnlockSkin(skin);
-        else profile.Coins += prize.gem;
+        else profile.AddCoins(prize.gem);
         openCount++;
         RefreshButton();
     }

@@ -72,7 +72,7 @@ public sealed class PurchaseManager : Scene
             {
                 // the watched advertisement pays even if the panel went meanwhile
                 currentValue = profile.Coins;
-                profile.Coins += AdGemValue;
+                profile.AddCoins(AdGemValue);
                 if (!IsDestroyed) OnCoinChange(GameEvent.OnCoinChange, this, profile.Coins);
             }
             Host.Current.Log.Info("Shop panel rewarded Ad closed ,rewarded gems ");

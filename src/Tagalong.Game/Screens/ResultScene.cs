@@ -279,7 +279,7 @@ public sealed class ResultScene : Scene
     private static void AddCoins(int amount)
     {
         var profile = Profile.Instance;
-        if (profile != null) profile.Coins += amount;
+        profile?.AddCoins(amount);
     }
 
     private static void SetText(UiText? text, string value)

@@ -134,9 +134,9 @@ public sealed class AdSettings
         {
             try
             {
-                var text = folder.ReadAllText(path);
-                if (text.Length > MaxFileBytes) errors.Add($"the file is longer than {MaxFileBytes} characters; ignored");
-                else s.ApplyJson(text, errors);
+                long size = folder.SizeOf(path); // checked before reading: the file may be anything
+                if (size > MaxFileBytes) errors.Add($"the file is {size} bytes, more than {MaxFileBytes}; ignored");
+                else s.ApplyJson(folder.ReadAllText(path), errors);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

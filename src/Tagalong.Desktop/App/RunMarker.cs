@@ -1,0 +1,87 @@
+using System.Globalization;
+using Tagalong.Engine;
+
+namespace Tagalong.Desktop.App;
+
+/// <summary>
+/// A small file in the data folder while the game runs, naming the process. Found at start, it means the
+/// last run was killed: the .NET runtime's debugger pipes and diagnostics socket of that process are then
+/// still in the temporary folder, and only those (matched by process id and start time) are removed.
+/// </summary>
+public sealed class RunMarker : IDisposable
+{
+    public const string FileName = "tagalong.running";
+
+    private readonly string? path;
+
+    public RunMarker(DataFolder data, LogHub log, string? tempFolder = null)
+    {
+        try
+        {
+            path = data.Combine(FileName);
+            if (File.Exists(path)) CleanUpAfter(File.ReadAllText(path), tempFolder ?? Path.GetTempPath(), log);
+            File.WriteAllText(path, Describe(Environment.ProcessId, StartTicks(Environment.ProcessId)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            path = null; // an unwritable data folder is reported by the save
+        }
+    }
+
+    public static string Describe(int pid, long start) => $"{pid} {start}";
+
+    /// <summary>Removes the runtime files a killed earlier run left; answers how many.</summary>
+    public static int CleanUpAfter(string marker, string tempFolder, LogHub log)
+    {
+        var parts = marker.Trim().Split(' ');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+            || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long start) || start <= 0)
+        {
+            log.Warning("The previous run did not close cleanly");
+            return 0;
+        }
+        if (StartTicks(pid) == start) return 0; // that process still runs (a second copy of the game)
+        int removed = 0;
+        var key = $"{pid}-{start}";
+        foreach (var name in new[] { $"clr-debug-pipe-{key}-in", $"clr-debug-pipe-{key}-out", $"dotnet-diagnostic-{key}-socket" })
+        {
+            try
+            {
+                var file = Path.Combine(tempFolder, name);
+                if (!File.Exists(file)) continue;
+                File.Delete(file);
+                removed++;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+        log.Warning(removed > 0
+            ? $"The previous run (process {pid}) did not close cleanly; removed the {removed} runtime files it left in {tempFolder}"
+            : $"The previous run (process {pid}) did not close cleanly");
+        return removed;
+    }
+
+    /// <summary>The process's start time in clock ticks since boot (as the runtime names its files), or 0.</summary>
+    public static long StartTicks(int pid)
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            int close = stat.LastIndexOf(')'); // the command name may hold spaces
+            var fields = stat[(close + 2)..].Split(' ');
+            // field 22 of the line; the name was field 2, so it is the 20th after it
+            return fields.Length > 19 && long.TryParse(fields[19], NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t : 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (path == null) return;
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+}
