@@ -192,12 +192,12 @@ public class BadInputTests
             2, "--size expects WIDTHxHEIGHT", false, c => Assert.False(File.Exists(c.At("user.dat")))),
         new("damaged recording", Needs.Nothing, c =>
         {
-            c.Write("bad.tagrec", "tagalong-recording 1\nversion 0.1.0\nseed x\n");
+            c.Write("bad.tagrec", $"tagalong-recording {Replay.Recording.Format}\nversion 0.1.0\nseed x\n");
             return ["--headless", "--replay", c.At("bad.tagrec")];
         }, 2, "is refused: line 3: 'seed x' is damaged", false, c => Assert.False(File.Exists(c.At("user.dat")))),
         new("recording from another version", Needs.Nothing, c =>
         {
-            c.Write("old.tagrec", "tagalong-recording 1\nversion 0.0.1\nseed 1\nsize 540 960\nframes\n");
+            c.Write("old.tagrec", $"tagalong-recording {Replay.Recording.Format}\nversion 0.0.1\nseed 1\nsize 540 960\nframes\n");
             return ["--headless", "--replay", c.At("old.tagrec")];
         }, 2, "it was made by Tagalong 0.0.1", false, c => Assert.False(File.Exists(c.At("user.dat")))),
 

@@ -6,24 +6,27 @@ namespace Tagalong.Desktop.Tests;
 
 public class RecordingTests
 {
-    private const string Head = "tagalong-recording 1\nversion 1.2.3\nseed 4\nlevel 2\nsize 540 960\nframes\n";
+    private const string Head = "tagalong-recording 2\nversion 1.2.3\nseed 4\nlevel 2\nsize 540 960\nframes\n";
 
     private static Recording? Parse(string text, out string? error) => Recording.Parse(new StringReader(text), "1.2.3", out error);
 
     [Theory]
     [InlineData("", "it is not a Tagalong recording")]
-    [InlineData("tagalong-recording 2\n", "it is in recording format 2, this version reads format 1")]
-    [InlineData("tagalong-recording 1\nversion 1.2.0\nseed 4\nsize 540 960\nframes\n", "it was made by Tagalong 1.2.0, this is 1.2.3")]
-    [InlineData("tagalong-recording 1\nversion 1.2.3\nseed 4\nsize 540 960\n", "line 5: the header does not end")]
-    [InlineData("tagalong-recording 1\nversion 1.2.3\nsize 540 960\nframes\n", "the header has no seed or no window size")]
-    [InlineData("tagalong-recording 1\nversion 1.2.3\nseed 4\nsize 99999 960\nframes\n", "line 4: the window size 99999x960 is out of range")]
-    [InlineData("tagalong-recording 1\nversion 1.2.3\nfile /etc/passwd cm9vdA==\n", "line 3: 'file /etc/passwd cm9vdA==' is not part of a recording header")]
+    [InlineData("tagalong-recording 1\nversion 1.2.3\n", "it is in recording format 1, this version reads format 2")]
+    [InlineData("tagalong-recording 2\nversion 1.2.0\nseed 4\nsize 540 960\nframes\n", "it was made by Tagalong 1.2.0, this is 1.2.3")]
+    [InlineData("tagalong-recording 2\nversion 1.2.3\nseed 4\nsize 540 960\n", "line 5: the header does not end")]
+    [InlineData("tagalong-recording 2\nversion 1.2.3\nsize 540 960\nframes\n", "the header has no seed or no window size")]
+    [InlineData("tagalong-recording 2\nversion 1.2.3\nseed 4\nsize 99999 960\nframes\n", "line 4: the window size 99999x960 is out of range")]
+    [InlineData("tagalong-recording 2\nversion 1.2.3\nfile /etc/passwd cm9vdA==\n", "line 3: 'file /etc/passwd cm9vdA==' is not part of a recording header")]
     [InlineData(Head + "= 3\n", "line 7: '=' repeats no frame")]
     [InlineData(Head + "0.016 0 0 0 0 1 2 0\n= -1\n", "line 8: '= -1' is a damaged repeat")]
     [InlineData(Head + "0.016 0 0 0 0 1 2 0\n= 999999999\n", "line 8: '= 999999999' is a damaged repeat")]
     [InlineData(Head + "0.016 0 0 0 9 1 2 0\n", "line 7: '0.016 0 0 0 9 1 2 0' is a damaged frame")]
     [InlineData(Head + "NaN 0 0 0 0 1 2 0\n", "line 7: 'NaN 0 0 0 0 1 2 0' is a damaged frame")]
     [InlineData(Head + "0.016 0 0 0 0 1 2\n", "line 7: '0.016 0 0 0 0 1 2' is a damaged frame")]
+    [InlineData(Head + "0.016 0 0 0 0 1 2 0 1 1000 0 0 0\n", "line 7: '0.016 0 0 0 0 1 2 0 1 1000 0 0 0' is a damaged frame")] // no such button
+    [InlineData(Head + "0.016 0 0 0 0 1 2 0 1 0 0 2 0\n", "line 7: '0.016 0 0 0 0 1 2 0 1 0 0 2 0' is a damaged frame")]    // stick out of range
+    [InlineData(Head + "0.016 0 0 0 0 1 2 0 1 0 0\n", "line 7: '0.016 0 0 0 0 1 2 0 1 0 0' is a damaged frame")]
     [InlineData(Head + "screen 0 960 1\n", "line 7: 'screen 0 960 1' is a damaged screen line")]
     [InlineData(Head + "background 0\n", "line 7: 'background 0' is a damaged background line")]
     [InlineData(Head + "0.016 0 0 0 0 1 2 0\nend 2 00\n", "line 8: the end line does not match the frames")]
@@ -41,6 +44,7 @@ public class RecordingTests
         {
             new InputFrame(1f / 60f, 0b101, 0b100, 0, InputFrame.PointerHeld | InputFrame.PointerPressed, new Vector2(12.5f, 480.25f), 0f, 540, 960, 1f),
             new InputFrame(0.0311f, 1UL << 62, 0, 0b1, InputFrame.PointerReleased, new Vector2(-3f, 1e-3f), -1.5f, 540, 960, 1f),
+            new InputFrame(0.02f, 0, 0, 0, 0, new Vector2(-3f, 1e-3f), 0f, 540, 960, 1f, 0, true, 0b1000_0000_0001, 0b1, new Vector2(-0.333f, 1f)),
         };
         var lines = new System.Text.StringBuilder(Head);
         var buffer = new char[256];
@@ -51,15 +55,32 @@ public class RecordingTests
         }
         var rec = Parse(lines.ToString(), out var error);
         Assert.True(rec != null, error);
-        Assert.Equal(new[] { frames[0], frames[0], frames[0], frames[1], frames[1], frames[1] }, rec!.Frames);
+        Assert.Equal(new[] { frames[0], frames[0], frames[0], frames[1], frames[1], frames[1], frames[2], frames[2], frames[2] }, rec!.Frames);
         Assert.Null(rec.EndHash); // cut off without an end line (a crash): its frames still play
     }
 
-    /// <summary>What the engine made of a frame's input is what a replay makes of the recorded snapshot.</summary>
+    /// <summary>A menu with a default button: it takes the presses of Enter, Space, the arrows and the pad.</summary>
+    private static List<string> Menu()
+    {
+        var clicks = new List<string>();
+        var canvas = new Node("Canvas").AddComponent<UiCanvas>();
+        var node = new Node("Play", canvas.Node).AddComponent<UiRect>().Set(new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new Vector2(300, 120)).Node;
+        node.AddComponent<UiImage>();
+        var play = node.AddComponent<UiButton>();
+        play.IsDefault = true;
+        play.AddListener(() => clicks.Add("Play"));
+        return clicks;
+    }
+
+    /// <summary>
+    /// What the engine made of a frame's input is what a replay makes of the recorded snapshot, gamepad
+    /// included, and a press a menu took during the frame is still recorded (the replay's menu takes it again).
+    /// </summary>
     [Fact]
     public void Feeding_a_recorded_snapshot_gives_the_engine_the_same_snapshot()
     {
         using var live = new TempHost();
+        var liveClicks = Menu();
         var recorded = new List<InputFrame>();
         var screen = live.Host.Screen;
         void Frame(Action<InputState> input)
@@ -78,16 +99,34 @@ public class RecordingTests
         Frame(i => i.SetPointer(true, p + Vector2.One));
         Frame(i => { i.SetPointer(false, p); i.SetPointer(true, p); i.AddScroll(2f); }); // up and down again
         Frame(i => i.SetPointer(false, p));
+        Frame(i => { i.SetPadConnected(true); i.SetPadButton(PadButton.A, true); i.SetPadStick(new Vector2(0.5f, -0.25f)); }); // a menu takes A
+        Frame(i => i.SetPadButton(PadButton.Right, true));            // A held, Right pressed
+        Frame(i => { i.SetPadButton(PadButton.X, true); i.SetPadButton(PadButton.X, false); }); // a tap
+        Frame(i => i.SetPadConnected(false));                          // unplugged: buttons let go, stick centred
+        Frame(i => i.TapKey(Key.Enter));                               // the menu takes Enter
+        Assert.False(live.Host.Input.GetKeyDown(Key.Enter));           // the game does not see it
+        var text = new System.Text.StringBuilder(Head);
+        var buffer = new char[256];
+        foreach (var f in recorded) text.Append(buffer, 0, Recording.FormatFrame(f, buffer)).Append('\n');
+        var lines = Parse(text.ToString(), out var error);
+        Assert.True(lines != null, error);
 
         using var replay = new TempHost();
+        var replayClicks = Menu();
         for (int n = 0; n < recorded.Count; n++)
         {
-            recorded[n].Feed(replay.Host.Input, replay.Host.Screen);
+            Assert.True(lines!.Frames[n].SameInput(recorded[n]), $"frame {n}: written {recorded[n]}, read {lines.Frames[n]}");
+            lines.Frames[n].Feed(replay.Host.Input, replay.Host.Screen);
             replay.Host.Tick(recorded[n].Dt);
             var made = InputFrame.Capture(recorded[n].Dt, replay.Host.Input, replay.Host.Screen);
             Assert.True(made.SameInput(recorded[n]), $"frame {n}: recorded {recorded[n]}, replayed {made}");
         }
         Assert.True(recorded[2].Pressed != 0 && recorded[4].Released != 0 && (recorded[5].Pointer & InputFrame.PointerPressed) != 0);
+        Assert.True(recorded[9].Pad && recorded[9].PadPressed == 1 << (int)PadButton.A && recorded[9].Stick == new Vector2(0.5f, -0.25f));
+        Assert.True(recorded[11].PadPressed == 1 << (int)PadButton.X && !recorded[12].HasPad);
+        Assert.Equal(1UL << ((int)Key.Enter - 1), recorded[13].Pressed);
+        Assert.Equal(new[] { "Play", "Play", "Play" }, liveClicks); // Space, pad A and Enter pressed it
+        Assert.Equal(liveClicks, replayClicks);
     }
 
     [Fact]
@@ -130,6 +169,9 @@ public class RecordingTests
             {
                 t.Host.Input.SetPointer(i % 7 < 3, new System.Numerics.Vector2(i, 2 * i)); // a new line most frames
                 t.Host.Input.SetKey(Key.Left, i % 5 == 0);
+                t.Host.Input.SetPadConnected(true); // gamepad fields on every line
+                t.Host.Input.SetPadButton(PadButton.A, i % 4 == 0);
+                t.Host.Input.SetPadStick(new System.Numerics.Vector2(i % 9 * 0.1f, -0.3f));
                 t.Host.Tick(1f / 60f + i * 1e-6f);
                 tape.After(1f / 60f + i * 1e-6f);
             }

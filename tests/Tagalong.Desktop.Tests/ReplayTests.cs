@@ -27,7 +27,7 @@ public class ReplayTests
             var recorded = HashIn(rec.Output, "Run");
             var saved = File.ReadAllText(Path.Combine(dir, "data", "user.dat"));
             var text = File.ReadAllText(file);
-            Assert.StartsWith("tagalong-recording 1\nversion ", text);
+            Assert.StartsWith("tagalong-recording 2\nversion ", text);
             Assert.Contains("\nseed 9\nlevel 2\n", text);
             Assert.EndsWith($"end 1500 {recorded}\n", text);
             Assert.True(text.Length < 1500 * 12, $"{text.Length} bytes for 1500 frames is not compact");

@@ -4,16 +4,23 @@ using Tagalong.Engine;
 namespace Tagalong.Desktop.Replay;
 
 /// <summary>
-/// One frame of a recording: its length, the engine's input snapshot, the screen size, and how often the
-/// window went to the background or came back (pause, resume) since the frame before.
+/// One frame of a recording: its length, the engine's input snapshot (keys, pointer, gamepad), the screen
+/// size, and how often the window went to the background or came back (pause, resume) since the frame before.
 /// </summary>
 public readonly record struct InputFrame(
     float Dt, ulong Held, ulong Pressed, ulong Released, byte Pointer, Vector2 Position, float Scroll,
-    int Width, int Height, float Dpi, int Toggles = 0)
+    int Width, int Height, float Dpi, int Toggles = 0,
+    bool Pad = false, ushort PadHeld = 0, ushort PadPressed = 0, Vector2 Stick = default)
 {
     public const byte PointerHeld = 1, PointerPressed = 2, PointerReleased = 4;
 
-    /// <summary>The snapshot the engine made of this frame's input (read after the frame ran).</summary>
+    /// <summary>Any gamepad state (a frame line without it has none).</summary>
+    public bool HasPad => Pad || PadHeld != 0 || PadPressed != 0 || Stick != Vector2.Zero;
+
+    /// <summary>
+    /// The snapshot the engine made of this frame's input when the frame began; read after the frame ran, with
+    /// the presses a menu consumed still in it.
+    /// </summary>
     public static InputFrame Capture(float dt, InputState input, ScreenInfo screen)
     {
         ulong held = 0, pressed = 0, released = 0;
@@ -21,11 +28,19 @@ public readonly record struct InputFrame(
         {
             ulong bit = 1UL << (k - 1);
             if (input.GetKey((Key)k)) held |= bit;
-            if (input.GetKeyDown((Key)k)) pressed |= bit;
+            if (input.GetKeyDownAtStart((Key)k)) pressed |= bit;
             if (input.GetKeyUp((Key)k)) released |= bit;
         }
+        ushort padHeld = 0, padPressed = 0;
+        for (int b = 0; b < (int)PadButton.Count; b++)
+        {
+            ushort bit = (ushort)(1 << b);
+            if (input.GetPadButton((PadButton)b)) padHeld |= bit;
+            if (input.GetPadButtonDownAtStart((PadButton)b)) padPressed |= bit;
+        }
         byte pointer = (byte)((input.PointerHeld ? PointerHeld : 0) | (input.PointerPressed ? PointerPressed : 0) | (input.PointerReleased ? PointerReleased : 0));
-        return new InputFrame(dt, held, pressed, released, pointer, input.PointerPosition, input.Scroll, screen.Width, screen.Height, screen.DpiScale);
+        return new InputFrame(dt, held, pressed, released, pointer, input.PointerPosition, input.Scroll, screen.Width, screen.Height, screen.DpiScale,
+            0, input.PadConnected, padHeld, padPressed, input.PadStick);
     }
 
     /// <summary>
@@ -58,10 +73,25 @@ public readonly record struct InputFrame(
         }
         input.SetPointer(down, Position);
         if (Scroll != 0f) input.AddScroll(Scroll);
+        input.SetPadConnected(Pad); // before the buttons: unplugging releases them
+        for (int b = 0; b < (int)PadButton.Count; b++)
+        {
+            int bit = 1 << b;
+            var button = (PadButton)b;
+            bool held = (PadHeld & bit) != 0, was = input.GetPadButton(button);
+            if ((PadPressed & bit) != 0 && (!held || was))
+            {
+                input.SetPadButton(button, false);
+                input.SetPadButton(button, true);
+            }
+            input.SetPadButton(button, held);
+        }
+        input.SetPadStick(Stick);
     }
 
     /// <summary>The input part matches (what the engine made of the replayed input).</summary>
     public bool SameInput(in InputFrame other) =>
         Held == other.Held && Pressed == other.Pressed && Released == other.Released && Pointer == other.Pointer &&
-        Position == other.Position && Scroll == other.Scroll;
+        Position == other.Position && Scroll == other.Scroll &&
+        Pad == other.Pad && PadHeld == other.PadHeld && PadPressed == other.PadPressed && Stick == other.Stick;
 }

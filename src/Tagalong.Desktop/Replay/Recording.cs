@@ -8,14 +8,16 @@ namespace Tagalong.Desktop.Replay;
 /// A run as text, one fact per line: the header (format, game version, seed, level, window size, the
 /// options that shape a run, the settings files as they were at the start), then one line per frame, then
 /// "end FRAMES HASH" when the run closed normally. A frame line is
-/// "DT HELD PRESSED RELEASED POINTER X Y SCROLL" (key sets as hex bit masks), "= N" repeats the previous frame N times,
+/// "DT HELD PRESSED RELEASED POINTER X Y SCROLL" (key sets as hex bit masks), followed by
+/// "PAD PADHELD PADPRESSED SX SY" (connected 0/1, button masks, left stick) when there is gamepad state,
+/// "= N" repeats the previous frame N times,
 /// "screen W H DPI" before a frame changes the screen size, and "background 1" / "background 0" where the
 /// window went to the background (paused) or came back.
 /// </summary>
 public sealed class Recording
 {
     public const string Magic = "tagalong-recording";
-    public const int Format = 1;
+    public const int Format = 2;
 
     /// <summary>Largest recording read (some seven hours of windowed play, where hardly two frames are equal).</summary>
     public const long MaxBytes = 64L << 20;
@@ -84,6 +86,17 @@ public sealed class Recording
         Put(buffer, ref n, f.Position.Y);
         buffer[n++] = ' ';
         Put(buffer, ref n, f.Scroll);
+        if (!f.HasPad) return n;
+        buffer[n++] = ' ';
+        buffer[n++] = f.Pad ? '1' : '0';
+        buffer[n++] = ' ';
+        f.PadHeld.TryFormat(buffer[n..], out w, "x", Inv); n += w;
+        buffer[n++] = ' ';
+        f.PadPressed.TryFormat(buffer[n..], out w, "x", Inv); n += w;
+        buffer[n++] = ' ';
+        Put(buffer, ref n, f.Stick.X);
+        buffer[n++] = ' ';
+        Put(buffer, ref n, f.Stick.Y);
         return n;
     }
 
@@ -248,10 +261,15 @@ public sealed class Recording
                 current = current with { Width = w, Height = h, Dpi = dpi };
                 continue;
             }
-            if (parts.Length != 8 || !TryFloat(parts[0], out float dt) || !(dt >= 0f) || dt > 10f
+            bool pad = parts.Length == 13;
+            ushort padHeld = 0, padPressed = 0;
+            float sx = 0f, sy = 0f;
+            if (!(parts.Length == 8 || pad) || !TryFloat(parts[0], out float dt) || !(dt >= 0f) || dt > 10f
                 || !TryMask(parts[1], out ulong held) || !TryMask(parts[2], out ulong pressed) || !TryMask(parts[3], out ulong released)
                 || parts[4].Length != 1 || parts[4][0] is < '0' or > '7'
-                || !TryFloat(parts[5], out float x) || !TryFloat(parts[6], out float y) || !TryFloat(parts[7], out float scroll))
+                || !TryFloat(parts[5], out float x) || !TryFloat(parts[6], out float y) || !TryFloat(parts[7], out float scroll)
+                || pad && (parts[8] is not ("0" or "1") || !TryPadMask(parts[9], out padHeld) || !TryPadMask(parts[10], out padPressed)
+                    || !TryFloat(parts[11], out sx) || !TryFloat(parts[12], out sy) || MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f))
             {
                 error = Fail($"'{Shown(line)}' is a damaged frame");
                 return null;
@@ -260,6 +278,7 @@ public sealed class Recording
             {
                 Dt = dt, Held = held, Pressed = pressed, Released = released, Pointer = (byte)(parts[4][0] - '0'),
                 Position = new Vector2(x, y), Scroll = scroll,
+                Pad = pad && parts[8] == "1", PadHeld = padHeld, PadPressed = padPressed, Stick = new Vector2(sx, sy),
             };
             if (rec.Frames.Count >= MaxFrames) { error = Fail("the recording has too many frames"); return null; }
             rec.Frames.Add(current with { Toggles = toggles });
@@ -274,6 +293,9 @@ public sealed class Recording
 
     private static bool TryMask(string s, out ulong v) =>
         ulong.TryParse(s, NumberStyles.AllowHexSpecifier, Inv, out v);
+
+    private static bool TryPadMask(string s, out ushort v) =>
+        ushort.TryParse(s, NumberStyles.AllowHexSpecifier, Inv, out v) && v < 1 << (int)Tagalong.Engine.PadButton.Count;
 
     private static string Shown(string line) => line.Length <= 40 ? line : line[..40] + "…";
 }

@@ -32,10 +32,12 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[(int)Key.Count];
     private readonly bool[] released = new bool[(int)Key.Count];
     private readonly bool[] tapped = new bool[(int)Key.Count];
+    private readonly bool[] consumed = new bool[(int)Key.Count];
     private readonly bool[] rawPad = new bool[(int)PadButton.Count];
     private readonly bool[] padHeld = new bool[(int)PadButton.Count];
     private readonly bool[] padPressed = new bool[(int)PadButton.Count];
     private readonly bool[] padTapped = new bool[(int)PadButton.Count];
+    private readonly bool[] padConsumed = new bool[(int)PadButton.Count];
     private bool rawPointer, pointerTap;
     private Vector2 rawStick;
     private Vector2 rawPointerPosition;
@@ -109,7 +111,10 @@ public sealed class InputState
     public Vector2 PadStick { get; private set; }
 
     public bool GetPadButton(PadButton button) => padHeld[(int)button];
-    public bool GetPadButtonDown(PadButton button) => padPressed[(int)button];
+    public bool GetPadButtonDown(PadButton button) => padPressed[(int)button] && !padConsumed[(int)button];
+
+    /// <summary>The button's press as the frame began, even when a menu took it (what a recording keeps).</summary>
+    public bool GetPadButtonDownAtStart(PadButton button) => padPressed[(int)button];
 
     /// <summary>
     /// Sideways steering this frame in [-1, 1]: the arrow keys, the d-pad and the left stick (proportional,
@@ -131,12 +136,15 @@ public sealed class InputState
     public const float StickDeadZone = 0.15f;
 
     /// <summary>Takes this frame's press of the key: a menu used it, so the game does not see it too.</summary>
-    public void ConsumeKeyDown(Key key) => pressed[(int)key] = false;
+    public void ConsumeKeyDown(Key key) => consumed[(int)key] = true;
 
-    public void ConsumePadButtonDown(PadButton button) => padPressed[(int)button] = false;
+    public void ConsumePadButtonDown(PadButton button) => padConsumed[(int)button] = true;
 
     public bool GetKey(Key key) => held[(int)key];
-    public bool GetKeyDown(Key key) => pressed[(int)key];
+    public bool GetKeyDown(Key key) => pressed[(int)key] && !consumed[(int)key];
+
+    /// <summary>The key's press as the frame began, even when a menu took it (what a recording keeps).</summary>
+    public bool GetKeyDownAtStart(Key key) => pressed[(int)key];
     public bool GetKeyUp(Key key) => released[(int)key];
 
     internal void BeginFrame()
@@ -149,6 +157,7 @@ public sealed class InputState
             released[i] = !now && (was || tapped[i]);
             held[i] = now;
             tapped[i] = false;
+            consumed[i] = false;
         }
         for (int i = 0; i < padHeld.Length; i++)
         {
@@ -156,6 +165,7 @@ public sealed class InputState
             padPressed[i] = (now && !padHeld[i]) || padTapped[i];
             padHeld[i] = now;
             padTapped[i] = false;
+            padConsumed[i] = false;
         }
         PadUnplugged = PadConnected && !rawPadConnected;
         PadConnected = rawPadConnected;
