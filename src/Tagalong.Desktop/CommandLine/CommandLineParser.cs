@@ -12,6 +12,7 @@ public readonly record struct ParseResult(DesktopOptions? Options, string? Error
 public static class CommandLineParser
 {
     public const string Hint = "Run with --help to see the options.";
+    public const string SnapshotScene = "SkinSnapshot";
 
     public const string Usage =
         """
@@ -30,7 +31,8 @@ public static class CommandLineParser
           --ads SETTINGS      ad network settings, e.g. fill=0.5,load=1,countdown=3
           --remote-config URL fetch the remote configuration from an http(s) address
           --debug             show the developer overlay
-          --scene NAME        open a scene instead of the game: Showcase, SkinLineup
+          --scene NAME        open a scene instead of the game: Showcase, SkinLineup, SkinSnapshot
+          --out DIR           with --scene SkinSnapshot: write each skin's picture to DIR as PNG, then quit
           --bench             measure frame times against a bare drawing loop
           --help              show this text
           --version           show the version
@@ -133,6 +135,13 @@ public static class CommandLineParser
                     if (error == null) o = o with { Scene = v };
                     break;
                 }
+                case "--out":
+                {
+                    var v = Value();
+                    if (error == null && v.Length == 0) error = "--out needs a folder name.";
+                    if (error == null) o = o with { Out = Path.GetFullPath(v, dir) };
+                    break;
+                }
                 case "--ads":
                 {
                     var v = Value();
@@ -161,6 +170,8 @@ public static class CommandLineParser
             if (error != null) return new ParseResult(null, error + " " + Hint);
         }
         if (o.Headless && o.Screenshot != null) return new ParseResult(null, "--screenshot needs a window; it cannot be combined with --headless. " + Hint);
+        if (o.Out != null && o.Scene != SnapshotScene) return new ParseResult(null, $"--out is only for --scene {SnapshotScene}. " + Hint);
+        if (o.Headless && o.Out != null) return new ParseResult(null, "--out needs a window; it cannot be combined with --headless. " + Hint);
         if (o.Headless && o.Bench) return new ParseResult(null, "--bench needs a window; it cannot be combined with --headless. " + Hint);
         return new ParseResult(o, null);
     }

@@ -30,6 +30,8 @@ public sealed record DesktopOptions
     public bool Debug { get; init; }
     /// <summary>Open this registered scene instead of the game ("Showcase", "SkinLineup").</summary>
     public string? Scene { get; init; }
+    /// <summary>Folder the skin snapshot tool writes its pictures to.</summary>
+    public string? Out { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

@@ -16,6 +16,12 @@ public sealed class Camera : Component
     public int depth;
     /// <summary>Only nodes on these layers are drawn.</summary>
     public int cullingMask = -1;
+    /// <summary>Draws into this picture instead of the window; such a camera is never <see cref="Main"/>.</summary>
+    [Runtime] public RenderPicture? targetTexture;
+    /// <summary>What a picture is cleared to before drawing (transparent by default).</summary>
+    public Color backgroundColor = new(0f, 0f, 0f, 0f);
+    /// <summary>Draws its picture once, then disables itself.</summary>
+    public bool renderOnce;
 
     private static readonly List<Camera> All = new();
 
@@ -31,7 +37,17 @@ public sealed class Camera : Component
         lock (All) All.Remove(this);
     }
 
-    /// <summary>The enabled camera with the highest depth (the latest enabled wins a tie).</summary>
+    // the picture goes with its camera
+    protected override void OnDestroyed() => targetTexture?.Release();
+
+    /// <summary>Called by the front-end after it drew this camera's picture.</summary>
+    public void NotifyRendered()
+    {
+        targetTexture?.MarkDrawn();
+        if (renderOnce) Enabled = false;
+    }
+
+    /// <summary>The enabled window camera with the highest depth (the latest enabled wins a tie).</summary>
     public static Camera? Main
     {
         get
@@ -42,7 +58,7 @@ public sealed class Camera : Component
                 for (int i = 0; i < All.Count; i++)
                 {
                     var c = All[i];
-                    if (!c.IsActiveAndEnabled) continue;
+                    if (!c.IsActiveAndEnabled || c.targetTexture != null) continue;
                     if (best == null || c.depth >= best.depth) best = c;
                 }
                 return best;
