@@ -6,7 +6,8 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Dresses a set-up level in its theme: sky, fog and light colours, the theme's road materials on every
-/// road, and scenery beside roads that have none yet. Sits on the run controller's node.
+/// road, scenery beside roads that have none yet, and the scenery past the last road. Sits on the run
+/// controller's node.
 /// </summary>
 public sealed class ThemeDresser : Component, ILevelDresser
 {
@@ -19,6 +20,7 @@ public sealed class ThemeDresser : Component, ILevelDresser
         var theme = level.theme;
         ThemeLook.For(theme).Apply(Host.Current.Render);
 
+        FinishHorizon.Build(level, theme);
         bool added = false;
         var roads = level.Node.GetComponentsInChildren<GroupPath>(true);
         for (int i = 0; i < roads.Count; i++)

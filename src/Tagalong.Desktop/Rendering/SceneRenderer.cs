@@ -68,6 +68,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Glyph quads (outline copies included) and particle squares drawn in the last frame.</summary>
     public int TextQuads => worldTexts.Quads;
     public int ParticleQuads => particles.Quads;
+    public uint TextTexture => worldTexts.TextureId;
 
     public Matrix4x4 ViewProjection { get; private set; }
 

@@ -59,6 +59,9 @@ public sealed unsafe class WorldTextPass
 
     public float DepthOf(int i) => placed[i].Depth;
 
+    /// <summary>The atlas texture every glyph comes from.</summary>
+    public uint TextureId => font.Texture.Id;
+
     /// <summary>Glyph quads emitted since <see cref="Place"/> (outline copies included).</summary>
     public int Quads { get; private set; }
 
