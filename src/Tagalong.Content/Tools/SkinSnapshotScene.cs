@@ -20,7 +20,8 @@ public static class SkinSnapshotScene
     {
         var picture = new RenderPicture(PictureSize, PictureSize, "skin snapshot");
         var studio = new Node("SkinStudio");
-        var (holder, _) = SkinStudio.Build(studio, 0, picture);
+        var (holder, camera) = SkinStudio.Build(studio, 0, picture);
+        camera.cullingMask = -1; // the models come on their own layers; nothing else is in this scene
         var tool = studio.AddComponent<TakeScreenShot>();
         tool.modelParent = holder;
         tool.characterData = CharacterSelectPanel.BuildData();

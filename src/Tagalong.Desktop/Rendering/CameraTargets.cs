@@ -57,10 +57,14 @@ public sealed class CameraTargets : IDisposable
             var cam = cameras[i];
             var picture = cam.targetTexture;
             if (picture == null || picture.IsReleased || !cam.IsActiveAndEnabled) continue;
-            var target = TargetFor(picture);
-            if (target == null) continue;
             bool once = cam.renderOnce;
             if (once) onceWatch.Start();
+            var target = TargetFor(picture);
+            if (target == null)
+            {
+                onceWatch.Stop();
+                continue;
+            }
             Raylib.BeginTextureMode(target.Texture);
             Raylib.ClearBackground(cam.backgroundColor.ToRaylib());
             scene.Draw(host, cam, target.Width, target.Height);

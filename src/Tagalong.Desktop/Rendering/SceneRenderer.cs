@@ -26,12 +26,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private enum DrawKind : byte { Mesh, Text, Burst }
 
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    private static readonly FarToNear FarFirst = new();
+    // a cached delegate: sorting with an IComparer makes a new delegate per call
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly MeshCache meshes = new();
     private readonly SceneShader shader;
@@ -105,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < worldTexts.Count; i++) AddTransparent(new DrawItem { Kind = DrawKind.Text, Index = i, Depth = worldTexts.DepthOf(i) });
         for (int i = 0; i < bursts.Count; i++)
             AddTransparent(new DrawItem { Kind = DrawKind.Burst, Index = i, Depth = ParticlePass.Depth(bursts[i], camPos, camForward) });
-        if (transparentCount > 1) Array.Sort(transparent, 0, transparentCount, FarFirst);
+        if (transparentCount > 1) transparent.AsSpan(0, transparentCount).Sort(FarFirst);
 
         // raylib's 3D mode, then our own matrices in its place
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));

@@ -13,8 +13,6 @@ namespace Tagalong.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class WorldTextPass
 {
-    /// <summary>Texts closer than this along the view count as one row for the overlap mending.</summary>
-    public const float RowDepth = 4f;
     private const float MinPixels = 2f;
     private const float OutlineShare = 0.06f;
 
@@ -25,7 +23,6 @@ public sealed unsafe class WorldTextPass
         public float Scale;    // world units per atlas pixel
         public float Width, Height; // world units
         public float Depth;
-        public Vector2 ScreenMin, ScreenMax;
     }
 
     private readonly Font font;
@@ -34,6 +31,7 @@ public sealed unsafe class WorldTextPass
     private readonly int[] lowIndex = new int[384];
     private readonly Dictionary<int, int> highIndex = new();
     private Placed[] placed = new Placed[64];
+    private LabelBox[] boxes = new LabelBox[64];
     private int count;
     private Vector3 right = Vector3.UnitX, up = Vector3.UnitY;
 
@@ -97,41 +95,17 @@ public sealed unsafe class WorldTextPass
             float px = focalPixels / depth;
             var min = centre + new Vector2(-width * ax, -height * ay) * px;
             var max = min + new Vector2(width, height) * px;
-            if (count == placed.Length) Array.Resize(ref placed, count * 2);
-            placed[count++] = new Placed
+            if (count == placed.Length)
             {
-                Text = t, Origin = origin, Scale = scale, Width = width, Height = height, Depth = depth,
-                ScreenMin = min, ScreenMax = max,
-            };
-        }
-        MendOverlaps(focalPixels);
-    }
-
-    /// <summary>
-    /// Within a row, a label covering another one on screen is lifted above it: the one whose anchor is
-    /// higher on screen moves up by the covered height.
-    /// </summary>
-    private void MendOverlaps(float focalPixels)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            for (int j = 0; j < count; j++)
-            {
-                if (i == j) continue;
-                ref var a = ref placed[i];
-                ref var b = ref placed[j];
-                // b is the upper one of the pair; it moves
-                if (b.ScreenMin.Y > a.ScreenMin.Y || (b.ScreenMin.Y == a.ScreenMin.Y && j < i)) continue;
-                if (MathF.Abs(a.Depth - b.Depth) > RowDepth) continue;
-                if (b.ScreenMax.X <= a.ScreenMin.X || b.ScreenMin.X >= a.ScreenMax.X) continue;
-                if (b.ScreenMax.Y <= a.ScreenMin.Y || b.ScreenMin.Y >= a.ScreenMax.Y) continue;
-                float lift = b.ScreenMax.Y - a.ScreenMin.Y + 2f;
-                float world = lift * b.Depth / focalPixels;
-                b.Origin += up * world;
-                b.ScreenMin.Y -= lift;
-                b.ScreenMax.Y -= lift;
+                Array.Resize(ref placed, count * 2);
+                Array.Resize(ref boxes, count * 2);
             }
+            placed[count] = new Placed { Text = t, Origin = origin, Scale = scale, Width = width, Height = height, Depth = depth };
+            boxes[count++] = new LabelBox { Min = min, Max = max, Depth = depth };
         }
+        LabelSpacing.Mend(boxes.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+            if (boxes[i].Lift > 0f) placed[i].Origin += up * (boxes[i].Lift * placed[i].Depth / focalPixels);
     }
 
     /// <summary>Adds text <paramref name="i"/> to the batch (inside <see cref="WorldQuadShader.Begin"/>): outline first, then the fill.</summary>

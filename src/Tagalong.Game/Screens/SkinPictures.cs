@@ -10,6 +10,8 @@ public sealed class SkinPictures : Singleton<SkinPictures>
 {
     public const int Size = 256;
     public const string Pose = "Win";
+    /// <summary>Narrower than the studio default: the figure fills its picture.</summary>
+    public const float FieldOfView = 25f;
     /// <summary>Frames the models get to take their pose before the cameras draw.</summary>
     private const int PoseFrames = 2;
 
@@ -53,7 +55,7 @@ public sealed class SkinPictures : Singleton<SkinPictures>
                 Host.Current.Log.Error($"Skin {skins[i]} has no model: its picture stays a placeholder");
                 continue;
             }
-            var (holder, camera) = SkinStudio.Build(Node, i, picture);
+            var (holder, camera) = SkinStudio.Build(Node, i, picture, FieldOfView);
             models.Add(SkinStudio.Place(holder, template, Pose));
             camera.renderOnce = true;
             camera.Enabled = false;

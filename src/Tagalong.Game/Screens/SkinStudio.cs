@@ -29,8 +29,7 @@ public static class SkinStudio
         camera.fieldOfView = fieldOfView;
         camera.nearClip = 0.5f;
         camera.farClip = 12f;
-        // a studio stands alone: nothing else is within its camera's reach
-        camera.cullingMask = -1;
+        camera.cullingMask = LayerMask;
         camera.targetTexture = picture;
         camera.backgroundColor = new Color(0f, 0f, 0f, 0f);
         return (holder, camera);
