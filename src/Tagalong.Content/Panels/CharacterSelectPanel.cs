@@ -15,7 +15,7 @@ public static class CharacterSelectPanel
     public const int SortOrder = 100;
     public const float ViewportHeight = 760f;
     public const int PreviewPictureSize = 512;
-    public const float PreviewImageSize = 520f;
+    public const float PreviewImageSize = 500f;
     /// <summary>Studio slot of the preview, clear of the skin pictures' studios.</summary>
     public const int PreviewStudioSlot = 40;
     public static readonly Vector2 ButtonSize = new(440f, 230f);
@@ -43,7 +43,7 @@ public static class CharacterSelectPanel
         var previewImage = Image(Rect(previewCard.Node, "SkinPreviewImage", Centre, Vector2.Zero, new Vector2(PreviewImageSize)), Color.White, 0f);
         previewImage.Picture = previewPicture;
         previewImage.RaycastTarget = false;
-        var sparkle = new Node("SelectSparkle", modelHolder.Parent) { LocalPosition = new Vector3(0, 0.6f, 0) };
+        var sparkle = new Node("SelectSparkle", modelHolder.Parent) { LocalPosition = new Vector3(0, 0.6f, 0), Layer = SkinStudio.Layer };
         var burst = sparkle.AddComponent<ParticleBurst>();
         burst.playOnEnable = false;
         burst.startColor = PanelPalette.Gold;

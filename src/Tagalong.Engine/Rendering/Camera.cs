@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tagalong.Engine;
 
 /// <summary>
-/// A perspective camera looking along its node's +z with +y up. Screen points are in pixels with the
-/// origin at the top left; z of a screen point is the depth along the camera's forward axis.
+/// A perspective camera looking along its node's +z with +y up. Screen points are in pixels (of its picture,
+/// when it draws into one) with the origin at the top left; z of a screen point is the depth along the
+/// camera's forward axis.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -87,12 +88,15 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Pixels of what the camera draws: its picture, or the screen.</summary>
+    private Vector2 ViewSize => targetTexture is { Width: > 0, Height: > 0 } p ? new Vector2(p.Width, p.Height) : ScreenSize;
+
     private float FocalPixels(Vector2 size) => size.Y * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>A screen point (pixels, z = depth in front of the camera) to a point in the camera's frame.</summary>
     public Vector3 ScreenToCameraPoint(Vector3 screen)
     {
-        var size = ScreenSize;
+        var size = ViewSize;
         float f = FocalPixels(size);
         float cx = (screen.X - size.X * 0.5f) * screen.Z / f;
         float cy = (size.Y * 0.5f - screen.Y) * screen.Z / f;
@@ -110,7 +114,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Node.Position, Quaternion.Inverse(Node.Rotation));
-        var size = ScreenSize;
+        var size = ViewSize;
         float f = FocalPixels(size);
         if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(size.X * 0.5f, size.Y * 0.5f, local.Z);
         return new Vector3(size.X * 0.5f + local.X * f / local.Z, size.Y * 0.5f - local.Y * f / local.Z, local.Z);
