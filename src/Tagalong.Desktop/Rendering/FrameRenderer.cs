@@ -1,27 +1,23 @@
-using System.Numerics;
 using Raylib_cs;
 using Tagalong.Desktop.Input;
 using Tagalong.Engine;
-using RlColor = Raylib_cs.Color;
 
 namespace Tagalong.Desktop.Rendering;
 
 /// <summary>
-/// Everything drawn in one frame, in order: sky, the 3D scene, 3D texts, the UI list, the immediate-mode
-/// GUI and the toasts. Call between BeginDrawing and EndDrawing.
+/// Everything drawn in one frame, in order: the cameras' pictures, sky, the 3D scene (its texts and particles
+/// included), the UI list, the immediate-mode GUI and the toasts. Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     private readonly SceneRenderer scene;
     private readonly CameraTargets targets;
     private readonly UiPainter ui;
-    private readonly FontSet fonts;
     private readonly List<UiDrawItem> uiItems = new();
     private readonly List<string> toasts = new();
 
     public FrameRenderer(LogHub log, FontSet fonts)
     {
-        this.fonts = fonts;
         scene = new SceneRenderer(log, fonts);
         targets = new CameraTargets(log);
         ui = new UiPainter(fonts, log, targets);
