@@ -9,10 +9,10 @@ public class LabelSpacingTests
         new() { Min = new Vector2(x, y), Max = new Vector2(x + w, y + h), Depth = depth };
 
     [Fact]
-    public void Only_the_upper_of_two_overlapping_labels_of_one_row_moves_and_then_clears_the_other()
+    public void Only_the_nearer_of_two_overlapping_labels_of_one_row_moves_and_then_clears_the_other()
     {
-        // "+1" over a "4" block: same row, overlapping on screen
-        var boxes = new[] { Box(100, 200, 60, 40, 10f), Box(110, 180, 40, 40, 11f) };
+        // a block's "4" and, a few metres nearer, the gate's "+1" over it
+        var boxes = new[] { Box(100, 200, 60, 40, 14f), Box(110, 205, 40, 40, 9f) };
         LabelSpacing.Mend(boxes);
         Assert.Equal(0f, boxes[0].Lift);
         Assert.True(boxes[1].Lift > 0f);
@@ -21,7 +21,7 @@ public class LabelSpacingTests
 
     [Theory]
     [InlineData(170f, 180f, 10f)] // side by side
-    [InlineData(110f, 180f, 20f)] // overlapping on screen but rows apart
+    [InlineData(110f, 180f, 25f)] // overlapping on screen but rows apart
     public void Labels_that_do_not_collide_within_a_row_stay(float x, float y, float depth)
     {
         var boxes = new[] { Box(100, 200, 60, 40, 10f), Box(x, y, 40, 40, depth) };

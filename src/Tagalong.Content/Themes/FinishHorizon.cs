@@ -17,6 +17,11 @@ public sealed class FinishHorizon : Component
     public const float Reach = 500f;
     /// <summary>Free ground each side of the line: room for the finish stage.</summary>
     public const float HalfWidth = 10f;
+    /// <summary>
+    /// How far below the lowest point of the line the horizon's ground lies: the stage lands 10 below the
+    /// runner and stands on a base of its own, which must stay above the ground or sea.
+    /// </summary>
+    public const float StageClearance = 12f;
     private const float Step = 2f;
 
     public Level? level;
@@ -57,11 +62,18 @@ public sealed class FinishHorizon : Component
         return horizon;
     }
 
-    /// <summary>From the last road's end through the later parts and on along the last direction, at the road's height.</summary>
+    /// <summary>
+    /// From the last road's end through the later parts and on along the last direction, level, low enough
+    /// for the finish stage to stand above the theme's ground.
+    /// </summary>
     private static List<Vector3> LinePoints(LevelPart[] parts, int lastRoad)
     {
         var start = parts[lastRoad].EndPoint;
         float y = start.Y;
+        for (int i = lastRoad + 1; i < parts.Length; i++)
+            for (int k = 0; k <= 8; k++) y = MathF.Min(y, parts[i].GetPointAtTime(k / 8f).Y);
+        y -= StageClearance;
+        start.Y = y;
         var points = new List<Vector3> { start };
         void Add(Vector3 p)
         {

@@ -65,6 +65,8 @@ public static class WindowRunner
             Raylib.CloseWindow();
             return 2;
         }
+        // the skin pictures are drawn during the splash, before the game's world is loaded
+        if (options.Scene == null) Game.SkinPictures.Instance?.Prepare();
         var snapshots = options.Out != null ? new SkinSnapshotWriter(options.Out, log) : null;
         var nudge = new HapticNudge();
         nudge.Attach();

@@ -28,6 +28,9 @@ public sealed class SkinPictures : Singleton<SkinPictures>
         return pictures != null && i >= 0 && i < pictures.Length ? pictures[i] : null;
     }
 
+    /// <summary>Sets the studios up now (at start-up, while the world is still small and cheap to draw around them).</summary>
+    public void Prepare() => Ensure();
+
     /// <summary>Whether every studio camera has drawn its picture.</summary>
     public bool AllDrawn => pictures != null && pending.Count == 0;
 
