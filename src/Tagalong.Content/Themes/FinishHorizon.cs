@@ -8,7 +8,9 @@ namespace Tagalong.Content;
 /// <summary>
 /// The theme's ground, sea or city past the last road: scenery along a line that follows the parts after it
 /// (flights, finish lines) and runs on straight to the horizon, so the finish and the stage never stand in
-/// empty space. Shown from the moment the runner leaves the last road, which then stays dressed too.
+/// empty space. It lies lower than the road (the stage lands below the runner), so the last road's own
+/// ground or sea is cut off at the road's end. Shown while the runner is on the last road and after it; the
+/// last road stays dressed behind the runner.
 /// </summary>
 public sealed class FinishHorizon : Component
 {
@@ -38,6 +40,8 @@ public sealed class FinishHorizon : Component
         for (int i = 0; i < parts.Length; i++) if (parts[i] is GroupPath) lastRoad = i;
         if (lastRoad < 0) return null;
 
+        if (parts[lastRoad].Node.GetComponentInChildren<EnvironmentPart>(true) is { } roadScenery)
+            CutPlanesAtEnd(roadScenery, (GroupPath)parts[lastRoad]);
         var points = LinePoints(parts, lastRoad);
         var holder = new Node(NodeName, level.Node);
         holder.Position = Vector3.Zero;
@@ -95,13 +99,54 @@ public sealed class FinishHorizon : Component
         return points;
     }
 
+    /// <summary>Names of the ground and sea planes the road scenery lays under a road.</summary>
+    private static readonly string[] PlaneNames = { "Ground", "Water" };
+
+    /// <summary>Ends the road's ground and sea planes at the road's end, in the direction the road leaves.</summary>
+    private static void CutPlanesAtEnd(EnvironmentPart scenery, GroupPath road)
+    {
+        var samples = road.evenlySpacedPoints;
+        if (samples.Count < 2) return;
+        var end = samples[^1];
+        var dir = end - samples[^2];
+        foreach (var variant in scenery.themes)
+        {
+            if (variant == null) continue;
+            foreach (var name in PlaneNames)
+            {
+                var plane = variant.Find(name);
+                if (plane == null) continue;
+                var centre = plane.LocalPosition;
+                var size = plane.LocalScale;
+                bool alongZ = MathF.Abs(dir.Z) >= MathF.Abs(dir.X);
+                float c = alongZ ? centre.Z : centre.X, half = (alongZ ? size.Z : size.X) * 0.5f, cut = alongZ ? end.Z : end.X;
+                float lo = c - half, hi = c + half;
+                if ((alongZ ? dir.Z : dir.X) >= 0f) hi = MathF.Min(hi, cut);
+                else lo = MathF.Max(lo, cut);
+                if (hi <= lo) continue;
+                if (alongZ)
+                {
+                    centre.Z = (lo + hi) * 0.5f;
+                    size.Z = hi - lo;
+                }
+                else
+                {
+                    centre.X = (lo + hi) * 0.5f;
+                    size.X = hi - lo;
+                }
+                plane.LocalPosition = centre;
+                plane.LocalScale = size;
+            }
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (level == null || variant == null || lastRoad < 0) return;
-        bool past = level.iPath > lastRoad;
-        if (variant.ActiveSelf == past) return;
-        variant.SetActive(past);
+        bool show = level.iPath >= lastRoad;
+        if (variant.ActiveSelf == show) return;
+        variant.SetActive(show);
         // the last road stays dressed behind the runner
-        if (past && lastRoad < level.levelParts.Length) level.levelParts[lastRoad].SetActiveEnvironment(true);
+        if (show && lastRoad < level.levelParts.Length) level.levelParts[lastRoad].SetActiveEnvironment(true);
     }
 }

@@ -20,7 +20,6 @@ public sealed class ThemeDresser : Component, ILevelDresser
         var theme = level.theme;
         ThemeLook.For(theme).Apply(Host.Current.Render);
 
-        FinishHorizon.Build(level, theme);
         bool added = false;
         var roads = level.Node.GetComponentsInChildren<GroupPath>(true);
         for (int i = 0; i < roads.Count; i++)
@@ -33,6 +32,8 @@ public sealed class ThemeDresser : Component, ILevelDresser
             scenery.Build(); // the road may be hidden, when the hook has not run
             added = true;
         }
+        // after the roads' own scenery: the horizon trims the last road's ground at its end
+        FinishHorizon.Build(level, theme);
         if (!added) return;
 
         // new scenery came after the level sorted out its own: show the theme by the current and next part
