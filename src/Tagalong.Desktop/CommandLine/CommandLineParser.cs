@@ -31,7 +31,7 @@ public static class CommandLineParser
           --ads SETTINGS      ad network settings, e.g. fill=0.5,load=1,countdown=3
           --remote-config URL fetch the remote configuration from an http(s) address
           --debug             show the developer overlay
-          --scene NAME        open a scene instead of the game: Showcase, SkinLineup, SkinSnapshot
+          --scene NAME        open a scene instead of the game: Showcase, PictureFaults, SkinLineup, SkinSnapshot
           --out DIR           with --scene SkinSnapshot: write each skin's picture to DIR as PNG, then quit
           --bench             measure frame times against a bare drawing loop
           --help              show this text
