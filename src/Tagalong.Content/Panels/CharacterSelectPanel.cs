@@ -177,7 +177,8 @@ public static class CharacterSelectPanel
         image.OutlineWidth = 8f;
         image.OutlineColor = PanelPalette.Gold;
         Text(Rect(card.Node, "PopUpTitle", Top, new Vector2(0, -40), new Vector2(780, 110)), "NEW SKIN!", 90f, PanelPalette.Orange);
-        var wonPicture = Image(Rect(card.Node, "PopUpPicture", Centre, new Vector2(0, 10), new Vector2(200)), Color.White, 0f);
+        // between the title and the name
+        var wonPicture = Image(Rect(card.Node, "PopUpPicture", Centre, new Vector2(0, -12), new Vector2(140)), Color.White, 0f);
         wonPicture.RaycastTarget = false;
         shop.unlockedCharImage = wonPicture;
         shop.unlockedCharName = Text(Rect(card.Node, PanelNames.UnlockedName, Bottom, new Vector2(0, 70), new Vector2(780, 130)), "", 100f, PanelPalette.Ink);
