@@ -32,6 +32,12 @@ public partial class ReadmeOptionsTests
         ["NAME"] = "Showcase",
     };
 
+    // options that are only valid beside another one
+    private static readonly Dictionary<string, string[]> Companions = new()
+    {
+        ["--out"] = ["--scene", "SkinSnapshot"],
+    };
+
     [Fact]
     public void Every_option_of_the_readme_is_accepted_and_listed_by_help_and_every_option_is_in_the_readme()
     {
@@ -44,7 +50,8 @@ public partial class ReadmeOptionsTests
             Assert.Matches(@"(?m)^\s+(-\w, )?" + Regex.Escape(name) + @"\b", CommandLineParser.Usage);
             string? sample = null;
             Assert.True(spec!.IsSwitch || Samples.TryGetValue(spec.ValueName!, out sample), $"no sample value for {spec.ValueName} here");
-            var args = spec.IsSwitch ? new[] { name } : new[] { name, sample! };
+            var args = (spec.IsSwitch ? new[] { name } : new[] { name, sample! })
+                .Concat(Companions.GetValueOrDefault(name, [])).ToArray();
             var r = CommandLineParser.Parse(args, "/base");
             Assert.True(r.Ok, $"{string.Join(' ', args)}: {r.Error}");
         }
@@ -59,7 +66,7 @@ public partial class ReadmeOptionsTests
         var sentence = OptionsParagraph[at..OptionsParagraph.IndexOf("--bench", at, StringComparison.Ordinal)];
         var scenes = Backticked().Matches(sentence).Select(m => m.Groups[1].Value).ToList();
         Assert.Equal(DesktopOptionTable.Scenes.Order(), scenes.Order());
-        var helpLine = CommandLineParser.Usage.Split('\n').Single(l => l.Contains("--scene", StringComparison.Ordinal));
+        var helpLine = CommandLineParser.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
 
         var dir = Path.Combine(Path.GetTempPath(), "tagalong-readme-" + Guid.NewGuid().ToString("N"));
         try

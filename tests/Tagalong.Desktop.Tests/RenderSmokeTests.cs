@@ -37,7 +37,8 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.True(ok, $"{what}: expected about {want}, found {got}");
     }
 
-    private sealed record Places(Vector2 FarRoad, Vector2 Pillar, Vector2 GateText, RectF Play, RectF Title, RectF Progress, RectF Group);
+    private sealed record Places(Vector2 FarRoad, Vector2 Pillar, Vector2 GateText, RectF Play, RectF Title, RectF Progress, RectF Group,
+        Vector2 BehindLabel, Vector2 FrontLabel, Vector2 Wall, RectF Picture);
 
     /// <summary>Where the showcase puts things on a 540x960 screen, from the engine's own camera and UI layout.</summary>
     private static Places ExpectedPlaces()
@@ -58,7 +59,10 @@ public sealed class RenderSmokeTests : IDisposable
         var title = items.Single(i => i.Kind == UiDrawKind.Text && i.Text == ShowcaseUi.Title).Rect;
         var progress = items.Single(i => i.Kind == UiDrawKind.Rect && i.Fill == FillMethod.Horizontal).Rect;
         var group = items.Single(i => i.Kind == UiDrawKind.Rect && Same(i.Color, ShowcaseUi.GroupPanelColor.WithAlpha(ShowcaseUi.GroupAlpha))).Rect;
-        return new Places(At(ShowcaseScene.FarRoadPoint), At(ShowcaseScene.PillarPosition), At(label.Position), play, title, progress, group);
+        var picture = items.Single(i => i.Picture != null).Rect;
+        return new Places(At(ShowcaseScene.FarRoadPoint), At(ShowcaseScene.PillarPosition), At(label.Position), play, title, progress, group,
+            At(ShowcaseExtras.BehindLabelPosition), At(ShowcaseExtras.FrontLabelPosition),
+            At(ShowcaseExtras.WallPosition + new Vector3(0.9f, 0.9f, -ShowcaseExtras.WallSize.Z)), picture);
     }
 
     private static (int Light, int Dark) CountLightAndDark(PngImage img, RectF r, int darkSum = 150)
@@ -121,6 +125,20 @@ public sealed class RenderSmokeTests : IDisposable
         // the 3D text: white letters with a dark outline around the gate label
         var text3d = CountLightAndDark(img, new RectF(places.GateText.X - 45, places.GateText.Y - 30, 90, 60));
         Assert.True(text3d.Light > 40 && text3d.Dark > 20, $"no outlined 3D text near {places.GateText}: {text3d}");
+
+        // a label behind the wall is hidden by it; one in front of the wall is drawn over it
+        var behind = CountLightAndDark(img, new RectF(places.BehindLabel.X - 30, places.BehindLabel.Y - 12, 60, 24));
+        Assert.True(behind.Light < 5, $"the label behind the wall shows through it near {places.BehindLabel}: {behind}");
+        var front = CountLightAndDark(img, new RectF(places.FrontLabel.X - 40, places.FrontLabel.Y - 20, 80, 40));
+        Assert.True(front.Light > 40 && front.Dark > 20, $"no outlined label in front of the wall near {places.FrontLabel}: {front}");
+        var wall = Patch(img, places.Wall);
+        Assert.True(wall.B > wall.R + 30 && wall.R + wall.G + wall.B < 450, $"no wall at {places.Wall}: {wall}");
+
+        // a camera's picture in a UI image: the green cube in the middle, the camera's clear colour at the edge
+        var pic = places.Picture;
+        var cube = Patch(img, pic.Center);
+        Assert.True(cube.G > 170 && cube.R < 90 && cube.B < 110, $"the picture's middle is not the green cube: {cube}");
+        Near(Patch(img, new Vector2(pic.X + 10, pic.Y + 10)), Bytes(ShowcaseExtras.StudioBackground), 20, "the picture's clear colour");
 
         // UI: the play button's own colour beside its label
         var play = places.Play;

@@ -92,6 +92,40 @@ public class RenderDataTests
         Assert.Equal(new[] { -1, 0, 0 }, list.Select(c => c.depth));
     }
 
+    [Fact]
+    public void A_camera_with_a_picture_never_draws_the_window_and_takes_its_picture_with_it()
+    {
+        using var t = new TestHost();
+        var window = MakeCamera("window", 0, Vector3.Zero, Vector3.Zero);
+        var picture = new RenderPicture(64, 32, "thumb");
+        var studio = MakeCamera("studio", 10, Vector3.Zero, Vector3.Zero);
+        studio.targetTexture = picture;
+        Assert.Same(window, Camera.Main);
+        var list = new List<Camera>();
+        Assert.Equal(new[] { window, studio }, list.Take(Camera.GetEnabled(list)));
+
+        // drawn once: the front-end reports it, the camera switches itself off
+        studio.renderOnce = true;
+        studio.NotifyRendered();
+        Assert.Equal(1, picture.DrawCount);
+        Assert.False(studio.Enabled);
+        Assert.False(picture.IsReleased);
+
+        // a UI image shows the picture until its camera goes
+        var canvas = new Node("canvas");
+        canvas.AddComponent<UiCanvas>();
+        var rect = new Node("image", canvas).AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(100, 100);
+        rect.Node.AddComponent<UiImage>().Picture = picture;
+        var items = new List<UiDrawItem>();
+        t.Host.Ui.CollectDrawList(items);
+        Assert.Same(picture, Assert.Single(items).Picture);
+
+        Node.Destroy(studio.Node);
+        t.Frames(1);
+        Assert.True(picture.IsReleased);
+    }
+
     // ---------------------------------------------------------------- primitives
 
     public static IEnumerable<object[]> Meshes() => new[]

@@ -34,7 +34,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void Shop_launch_opens_the_skin_shop_over_a_game_scene_with_the_preview_in_view_above_the_list()
+    public void Shop_launch_opens_the_skin_shop_over_a_game_scene_with_the_preview_in_its_picture_above_the_list()
     {
         using var t = new GameTestHost();
         GameLauncher.Install(t.Host);
@@ -49,12 +49,23 @@ public class LaunchTests
         var list = shop.characterScroller.contentRect!.Node.Parent!.Parent!.GetComponent<UiRect>()!.GetScreenRect();
         var screen = t.Host.Screen;
         Assert.True(screen.Width > 0 && list.Y > 0f);
+        // the preview's own camera frames the model in its picture; the run's camera leaves it out
+        var studio = model.Parent!.Parent!.GetComponentInChildren<Camera>()!;
+        var picture = studio.targetTexture!;
+        Assert.Equal(0, Camera.Main!.cullingMask & (1 << model.Layer));
+        Assert.NotEqual(0, studio.cullingMask & (1 << model.Layer));
         foreach (var point in new[] { model.Position, model.Position + model.Up * 1.2f }) // feet and head
         {
-            var p = Camera.Main!.WorldToScreenPoint(point);
+            var p = studio.WorldToScreenPoint(point);
             Assert.True(p.Z > 0f);
-            Assert.InRange(p.X, screen.Width * 0.25f, screen.Width * 0.75f);
-            Assert.InRange(p.Y, 0f, list.Y);
+            Assert.InRange(p.X, picture.Width * 0.25f, picture.Width * 0.75f);
+            Assert.InRange(p.Y, 0f, picture.Height);
         }
+        // that picture is shown above the list
+        var items = new List<UiDrawItem>();
+        t.Host.Ui.CollectDrawList(items);
+        var shown = items.Single(i => ReferenceEquals(i.Picture, picture)).Rect;
+        Assert.InRange(shown.Bottom, 0f, list.Y + 1f);
+        Assert.InRange(shown.Center.X, screen.Width * 0.25f, screen.Width * 0.75f);
     }
 }

@@ -14,6 +14,10 @@ public static class CharacterSelectPanel
 {
     public const int SortOrder = 100;
     public const float ViewportHeight = 760f;
+    public const int PreviewPictureSize = 512;
+    public const float PreviewImageSize = 500f;
+    /// <summary>Studio slot of the preview, clear of the skin pictures' studios.</summary>
+    public const int PreviewStudioSlot = 40;
     public static readonly Vector2 ButtonSize = new(440f, 230f);
     public static readonly Color LockedFace = Color.FromBytes(196, 200, 220);
     public static readonly Color OwnedFace = Color.FromBytes(255, 236, 150);
@@ -27,18 +31,24 @@ public static class CharacterSelectPanel
         var data = BuildData();
         shop.characterData = data;
 
-        // the preview stands in front of the camera, above the list
-        var preview = new Node(PanelNames.SkinPreview) { Layer = GameConstanst.UILayer };
-        preview.AddComponent<CameraAnchor>().offset = new Vector3(0f, 1.05f, 4.6f);
-        var sparkle = new Node("SelectSparkle", preview) { LocalPosition = new Vector3(0, 0.6f, 0) };
+        // the preview turns in its own studio; its camera's picture is shown above the list
+        var previewPicture = new RenderPicture(PreviewPictureSize, PreviewPictureSize, "skin preview");
+        var preview = new Node(PanelNames.SkinPreview);
+        var (modelHolder, _) = SkinStudio.Build(preview, PreviewStudioSlot, previewPicture);
+        modelHolder.AddComponent<ModelSpin>().degreesPerSecond = 40f;
+        var previewCard = Image(Rect(root, "SkinPreviewCard", Top, new Vector2(0, -170), new Vector2(PreviewImageSize + 60f, PreviewImageSize)),
+            new Color(0.10f, 0.08f, 0.26f, 0.96f), 56f);
+        previewCard.OutlineWidth = 6f;
+        previewCard.OutlineColor = PanelPalette.Purple;
+        var previewImage = Image(Rect(previewCard.Node, "SkinPreviewImage", Centre, Vector2.Zero, new Vector2(PreviewImageSize)), Color.White, 0f);
+        previewImage.Picture = previewPicture;
+        previewImage.RaycastTarget = false;
+        var sparkle = new Node("SelectSparkle", modelHolder.Parent) { LocalPosition = new Vector3(0, 0.6f, 0), Layer = SkinStudio.Layer };
         var burst = sparkle.AddComponent<ParticleBurst>();
         burst.playOnEnable = false;
         burst.startColor = PanelPalette.Gold;
         burst.count = 24;
         shop.spawnParticles = burst;
-        // the model is the holder's first child: keep the sparkle on a sibling holder
-        var modelHolder = new Node("Model", preview) { Layer = GameConstanst.UILayer };
-        sparkle.SetAsLastSibling();
 
         // top: gems (the run's level label keeps the middle)
         var (gemTotal, _) = GemCounter(root, PanelNames.ShopGems, "ShopGemIcon");
@@ -121,15 +131,14 @@ public static class CharacterSelectPanel
         {
             data.allCharacters.Add(new CharacterDetail
             {
-                name = skin.ToString().ToUpperInvariant(),
-                charImageColor = SkinCatalog.MainColor(skin),
+                name = SkinCatalog.DisplayName(skin).ToUpperInvariant(),
                 charModel = resources.Load<Node>(SkinCatalog.ResourceName(skin)) ?? SkinCatalog.Build(skin),
             });
         }
         return data;
     }
 
-    /// <summary>The skin button: a locked-grey card with the skin's colour swatch, its name and a lock.</summary>
+    /// <summary>The skin button: a locked-grey card with the skin's picture, its name and a lock.</summary>
     private static Node ButtonTemplate()
     {
         var template = Node.CreateTemplate(PanelNames.SkinButtonPrefix);
@@ -141,10 +150,9 @@ public static class CharacterSelectPanel
         button.TargetImage = bg;
         var select = template.AddComponent<CharacterSelectButton>();
         select.bgHighlightImage = bg;
-        var swatch = Image(Rect(template, "Swatch", Centre, new Vector2(0, 26), new Vector2(110)), Color.White, 55f);
-        swatch.OutlineWidth = 6f;
-        swatch.OutlineColor = PanelPalette.Darker(Color.White, 0.4f);
-        select.charImage = swatch;
+        var picture = Image(Rect(template, "Picture", Centre, new Vector2(0, 30), new Vector2(170)), Color.White, 0f);
+        picture.RaycastTarget = false;
+        select.charImage = picture;
         select.charName = Text(Rect(template, "Name", Bottom, new Vector2(0, 14), new Vector2(420, 70)), "", 44f, PanelPalette.Ink);
         select.lockIcon = Icon(template, "Lock", "lock", TopLeft, new Vector2(52, -52), 70f, PanelPalette.Slate).Node;
         return template;
@@ -171,6 +179,10 @@ public static class CharacterSelectPanel
         image.OutlineWidth = 8f;
         image.OutlineColor = PanelPalette.Gold;
         Text(Rect(card.Node, "PopUpTitle", Top, new Vector2(0, -40), new Vector2(780, 110)), "NEW SKIN!", 90f, PanelPalette.Orange);
+        // between the title and the name
+        var wonPicture = Image(Rect(card.Node, "PopUpPicture", Centre, new Vector2(0, -12), new Vector2(140)), Color.White, 0f);
+        wonPicture.RaycastTarget = false;
+        shop.unlockedCharImage = wonPicture;
         shop.unlockedCharName = Text(Rect(card.Node, PanelNames.UnlockedName, Bottom, new Vector2(0, 70), new Vector2(780, 130)), "", 100f, PanelPalette.Ink);
 
         var stars = Rect(layer, "UnlockStars", Centre, new Vector2(0, -300), new Vector2(1000, 600)).Node;

@@ -6,8 +6,7 @@ using static Tagalong.Content.PanelKit;
 namespace Tagalong.Content;
 
 /// <summary>
-/// The skin reward panel: "NEW SKIN!" over a sunburst card with the offered skin's figure drawn large in its
-/// colours and its name, a big green CLAIM and a quiet "No thanks" to skip.
+/// The skin reward panel: "NEW SKIN!" over a sunburst card with the offered skin's picture and its name, a big green CLAIM and a quiet "No thanks" to skip.
 /// </summary>
 public static class RewardSkinPanel
 {
@@ -31,14 +30,10 @@ public static class RewardSkinPanel
         Image(Rect(c, "Burst", Centre, new Vector2(0, 60), new Vector2(620)), new Color(1f, 0.84f, 0.3f, 0.35f), 310f);
         Icon(c, "BurstStar", "star", Centre, new Vector2(0, 60), 600f, new Color(1f, 0.86f, 0.3f, 0.5f));
 
-        // the figure, tinted with the skin's colours once the panel knows the skin
-        var figure = Rect(c, "SkinFigure", Centre, new Vector2(0, 60), new Vector2(360, 560)).Node;
-        var legs = Image(Rect(figure, "Legs", Bottom, new Vector2(0, 0), new Vector2(170, 170)), PanelPalette.Slate, 30f);
-        var body = Image(Rect(figure, "Body", Bottom, new Vector2(0, 150), new Vector2(250, 240)), Color.White, 70f);
-        body.OutlineWidth = 8f;
-        var head = Image(Rect(figure, "Head", Top, new Vector2(0, -10), new Vector2(180, 180)), Color.FromBytes(255, 214, 170), 90f);
-        head.OutlineWidth = 8f;
-        head.OutlineColor = PanelPalette.Darker(head.Color);
+        // the skin's picture once the panel knows the skin
+        var figure = Rect(c, "SkinFigure", Centre, new Vector2(0, 60), new Vector2(620)).Node;
+        var picture = Image(figure.GetComponent<UiRect>()!, Color.White, 0f);
+        picture.RaycastTarget = false;
         reward.skinWraper = new Node("SkinWraper", figure);
 
         var nameBanner = Rect(c, "NameBanner", Bottom, new Vector2(0, 40), new Vector2(600, 120));
@@ -47,11 +42,8 @@ public static class RewardSkinPanel
 
         reward.SkinChosen += skin =>
         {
-            var main = SkinCatalog.MainColor(skin);
-            body.Color = main;
-            body.OutlineColor = PanelPalette.Darker(main);
-            legs.Color = PanelPalette.Darker(main, 0.55f);
-            name.Text = skin.ToString().ToUpperInvariant();
+            picture.Picture = SkinPictures.Instance?.Get(skin);
+            name.Text = SkinCatalog.DisplayName(skin).ToUpperInvariant();
         };
 
         var (claim, claimFace) = Button(root, PanelNames.ClaimSkin, Bottom, new Vector2(0, 330), new Vector2(640, 200), PanelPalette.Green, 70f, reward.OnclickReward);

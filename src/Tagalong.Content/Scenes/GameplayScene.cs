@@ -25,6 +25,9 @@ public static class GameplayScene
     public static readonly Vector3 CameraPlace = new(0, 6.5f, -8.5f);
     public const float CameraPitch = 27f;
 
+    /// <summary>What the run's cameras draw: everything but UI-layer models and the skin studios.</summary>
+    public static int WorldMask => ~((1 << GameConstanst.UILayer) | SkinStudio.LayerMask);
+
     public static Gameplay Build(GameplaySceneParts parts)
     {
         var root = new Node("Gameplay");
@@ -36,6 +39,7 @@ public static class GameplayScene
         var camera = camNode.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClip = 400f;
+        camera.cullingMask = WorldMask;
 
         var characterNode = new Node("Character", root);
         var character = characterNode.AddComponent<Character>();

@@ -20,6 +20,19 @@ public static class SkinCatalog
     /// <summary>Builds a new template of the skin's model.</summary>
     public static Node Build(PlayerSkin skin) => SkinDesigns.Build(skin);
 
+    /// <summary>The name shown to the player: the catalogue name in words where that name is a code.</summary>
+    public static string DisplayName(PlayerSkin skin) => skin switch
+    {
+        PlayerSkin.BoxerBlue => "Boxer (blue)",
+        PlayerSkin.BoxerRed => "Boxer (red)",
+        PlayerSkin.Courierman => "Courier",
+        PlayerSkin.Crazyscientist => "Crazy scientist",
+        PlayerSkin.FBI => "FBI agent",
+        PlayerSkin.Policeman1 => "Policeman",
+        PlayerSkin.Policeman2 => "Police officer",
+        _ => skin.ToString(),
+    };
+
     /// <summary>The skin's main colour (the one its model's <see cref="SkinModel"/> carries).</summary>
     public static Color MainColor(PlayerSkin skin) => MainColors.Value[(int)skin];
 

@@ -6,7 +6,8 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Dresses a set-up level in its theme: sky, fog and light colours, the theme's road materials on every
-/// road, and scenery beside roads that have none yet. Sits on the run controller's node.
+/// road, scenery beside roads that have none yet, and the scenery past the last road. Sits on the run
+/// controller's node.
 /// </summary>
 public sealed class ThemeDresser : Component, ILevelDresser
 {
@@ -31,6 +32,8 @@ public sealed class ThemeDresser : Component, ILevelDresser
             scenery.Build(); // the road may be hidden, when the hook has not run
             added = true;
         }
+        // after the roads' own scenery: the horizon trims the last road's ground at its end
+        FinishHorizon.Build(level, theme);
         if (!added) return;
 
         // new scenery came after the level sorted out its own: show the theme by the current and next part

@@ -51,6 +51,7 @@ public sealed class AppSession : IDisposable
 
     /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
     public const int ShowcaseIndex = 40;
+    public const int PictureFaultsIndex = 41;
 
     /// <summary>Installs the game's content and scenes, then opens the game or the scene asked for.</summary>
     /// <returns>False when the scene asked for does not exist (the error is logged with the known names).</returns>
@@ -59,6 +60,7 @@ public sealed class AppSession : IDisposable
         GameLauncher.Install(Host);
         if (!Options.Headless) GameServices.AddressOpener = new SystemAddressOpener(new AddressOpener(Host.Log));
         Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
+        Host.Scenes.Register(PictureFaultsIndex, PictureFaultsScene.SceneName, _ => PictureFaultsScene.Build());
         if (Options.Scene != null && Host.Scenes.IndexOf(Options.Scene) < 0)
         {
             var known = new List<string>();

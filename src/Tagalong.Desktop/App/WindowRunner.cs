@@ -16,6 +16,11 @@ public static class WindowRunner
     public static int Run(DesktopOptions options, Func<bool> stopRequested)
     {
         // raylib writes its own F12 captures into the working folder: make that the data folder
+        if (options.Out != null && !SkinSnapshotWriter.Prepare(options.Out, out var outError))
+        {
+            Console.Error.WriteLine("error: " + outError);
+            return 1;
+        }
         var dataPath = options.DataDir ?? DataFolder.DefaultPath();
         Directory.CreateDirectory(dataPath);
         Environment.CurrentDirectory = dataPath;
@@ -60,6 +65,9 @@ public static class WindowRunner
             Raylib.CloseWindow();
             return 2;
         }
+        // the skin pictures are drawn during the splash, before the game's world is loaded
+        if (options.Scene == null) Game.SkinPictures.Instance?.Prepare();
+        var snapshots = options.Out != null ? new SkinSnapshotWriter(options.Out, log) : null;
         var nudge = new HapticNudge();
         nudge.Attach();
         var focus = new FocusTracker(host);
@@ -110,11 +118,23 @@ public static class WindowRunner
             if (f12) screenshots.BeforeEndDrawing();
             Raylib.EndDrawing();
             if (f12) screenshots.AfterEndDrawing();
+            if (snapshots != null)
+            {
+                snapshots.AfterFrame(host, renderer.Targets);
+                if (snapshots.Done) break;
+            }
             if (last) break;
         }
 
         log.Info($"Closing after {frames} frames");
         int exit = session.Tape.Close();
+        if (snapshots != null)
+        {
+            log.Info($"Skin pictures: {snapshots.Written} written to {options.Out}");
+            if (snapshots.Failed || !snapshots.Done) exit = 1;
+        }
+        if (renderer.Targets.DrawOnceCount > 0)
+            log.Info($"Pictures drawn once: {renderer.Targets.DrawOnceCount} in {renderer.Targets.DrawOnceTime.TotalMilliseconds:0.0} ms");
         host.Quit();
         host.Prefs.Save();
         audio?.Dispose();

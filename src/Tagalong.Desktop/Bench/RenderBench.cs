@@ -11,8 +11,9 @@ namespace Tagalong.Desktop.Bench;
 
 /// <summary>
 /// Frame times of the full frame (input, engine tick, every drawing pass) on the large showcase, against a
-/// bare raylib loop that draws the same uploaded meshes with the same shader and nothing else. Both run in
-/// the same window, in alternating rounds, without a frame-rate cap.
+/// bare raylib loop that draws the same uploaded meshes with the same shader, plus as many textured glyph
+/// quads and particle squares as our 3D texts and bursts made, and nothing else. Both run in the same window,
+/// in alternating rounds, without a frame-rate cap.
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -40,7 +41,8 @@ public static unsafe class RenderBench
         if (shader.Valid) material.Shader = shader.Shader;
         var view = ViewMath.View(cam.Node.Position, cam.Node.Rotation);
         var proj = ViewMath.Projection(cam.fieldOfView, map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
-        for (int i = 0; i < 30; i++) BareFrame(host, draws, shader, material, cam, view, proj);
+        var quads = new BareQuads(renderer.Scene.TextQuads, renderer.Scene.ParticleQuads, renderer.Scene.TextTexture, cam.Node.Position, cam.Node.Forward);
+        for (int i = 0; i < 30; i++) BareFrame(host, draws, quads, shader, material, cam, view, proj);
 
         var ours = new List<double>(Rounds * FramesPerRound);
         var bare = new List<double>(Rounds * FramesPerRound);
@@ -59,7 +61,7 @@ public static unsafe class RenderBench
             for (int i = 0; i < FramesPerRound; i++)
             {
                 sw.Restart();
-                BareFrame(host, draws, shader, material, cam, view, proj);
+                BareFrame(host, draws, quads, shader, material, cam, view, proj);
                 bare.Add(sw.Elapsed.TotalMilliseconds);
             }
         }
@@ -68,6 +70,7 @@ public static unsafe class RenderBench
         var lines = new[]
         {
             $"bench: {map.PixelWidth}x{map.PixelHeight}, road of {ShowcaseSizeText()}, {renderer.Scene.DrawCalls} mesh draws per frame ({draws.Count} in the bare loop)",
+            $"bench: {renderer.Scene.TextQuads} glyph quads of 3D texts and {renderer.Scene.ParticleQuads} particle squares per frame (as many quads in the bare loop)",
             $"bench: ours  median {oursMed:0.00} ms = {1000.0 / oursMed:0.0} fps (mean {1000.0 / ours.Average():0.0} fps)",
             $"bench: bare  median {bareMed:0.00} ms = {1000.0 / bareMed:0.0} fps (mean {1000.0 / bare.Average():0.0} fps)",
             $"bench: ratio ours/bare {oursMed / bareMed:0.000} (goal <= 1.25), fps goal >= 60: {(1000.0 / oursMed >= 60 ? "met" : "not met")}",
@@ -105,7 +108,7 @@ public static unsafe class RenderBench
         Raylib.EndDrawing();
     }
 
-    private static void BareFrame(Host host, List<BareDraw> draws, SceneShader shader, Raylib_cs.Material material,
+    private static void BareFrame(Host host, List<BareDraw> draws, BareQuads quads, SceneShader shader, Raylib_cs.Material material,
         Tagalong.Engine.Camera cam, Matrix4x4 view, Matrix4x4 proj)
     {
         Raylib.BeginDrawing();
@@ -121,6 +124,7 @@ public static unsafe class RenderBench
             material.Maps[0].Color = d.Color;
             Raylib.DrawMesh(d.Mesh, material, d.Model);
         }
+        quads.Draw();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndDrawing();

@@ -17,6 +17,7 @@ public readonly record struct ParseResult(DesktopOptions? Options, string? Error
 public static class CommandLineParser
 {
     public const string Hint = "Run with --help to see the options.";
+    public const string SnapshotScene = "SkinSnapshot";
 
     private const string Keys = "Keys: Alt+Enter or F11 toggles fullscreen, F12 saves a screenshot.";
 

@@ -12,7 +12,7 @@ public static class DesktopOptionTable
 {
     /// <summary>Scenes --scene can open besides the game's own panels.</summary>
     public static readonly IReadOnlyList<string> Scenes =
-        [ShowcaseScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
+        [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
 
     public static readonly IReadOnlyList<DesktopOption> All =
     [
@@ -33,6 +33,7 @@ public static class DesktopOptionTable
         DesktopOption.Switch("--debug", "show the developer overlay", o => o with { Debug = true }),
         DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", Scenes), (o, v) => o with { Scene = v },
             v => v.Length == 0 ? "--scene needs a scene name." : null),
+        DesktopOption.Path("--out", "DIR", "with --scene SkinSnapshot: write each skin's picture to DIR as PNG, then quit", "a folder", (o, v) => o with { Out = v }),
         DesktopOption.Path("--record", "FILE", "write the run's recording to FILE (seed, settings, input per frame)", "a file name", (o, v) => o with { Record = v }),
         DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),
         DesktopOption.Switch("--bench", "measure frame times against a bare drawing loop", o => o with { Bench = true }),
@@ -45,6 +46,8 @@ public static class DesktopOptionTable
     public static string? CheckTogether(DesktopOptions o)
     {
         if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be combined with --headless.";
+        if (o.Out != null && o.Scene != CommandLineParser.SnapshotScene) return $"--out is only for --scene {CommandLineParser.SnapshotScene}.";
+        if (o.Headless && o.Out != null) return "--out needs a window; it cannot be combined with --headless.";
         if (o.Record != null && o.Replay != null) return "--record and --replay cannot be combined.";
         if (o.Replay != null && o.Bench) return "--replay cannot be combined with --bench.";
         if (o.Headless && o.Bench) return "--bench needs a window; it cannot be combined with --headless.";

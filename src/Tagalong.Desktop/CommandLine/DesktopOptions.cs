@@ -38,6 +38,8 @@ public sealed record DesktopOptions
     public string? Replay { get; init; }
     /// <summary>The recording read for <see cref="Replay"/> (set before the run starts, not by the parser).</summary>
     public Replay.Recording? ReplayRun { get; init; }
+    /// <summary>Folder the skin snapshot tool writes its pictures to.</summary>
+    public string? Out { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

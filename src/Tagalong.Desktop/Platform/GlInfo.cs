@@ -19,18 +19,34 @@ public static unsafe class GlInfo
         return $"{renderer ?? "unknown renderer"} ({vendor ?? "unknown vendor"}), OpenGL {version ?? "?"}";
     }
 
+    /// <summary>GL_MAX_TEXTURE_SIZE of the current context, or null when it cannot be asked.</summary>
+    public static int? MaxTextureSize()
+    {
+        foreach (var n in LibraryNames())
+        {
+            if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var fn))
+            {
+                int value = 0;
+                ((delegate* unmanaged<uint, int*, void>)fn)(0x0D33, &value);
+                return value > 0 ? value : null;
+            }
+        }
+        return null;
+    }
+
     private static string? Read(delegate* unmanaged<uint, byte*> get, uint name)
     {
         var p = get(name);
         return p == null ? null : Marshal.PtrToStringUTF8((nint)p);
     }
 
+    private static string[] LibraryNames() => OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+        : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+        : new[] { "libGL.so.1", "libGL.so" };
+
     private static delegate* unmanaged<uint, byte*> Resolve()
     {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so" };
-        foreach (var n in names)
+        foreach (var n in LibraryNames())
         {
             if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glGetString", out var fn))
                 return (delegate* unmanaged<uint, byte*>)fn;

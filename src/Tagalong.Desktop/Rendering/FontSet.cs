@@ -138,6 +138,13 @@ public sealed unsafe class FontSet : IDisposable
         return l.Size[slot] * size;
     }
 
+    /// <summary>The atlas that suits text drawn at <paramref name="size"/> pixels.</summary>
+    public Font AtlasFont(float size, bool isBold)
+    {
+        var set = isBold ? bold : regular;
+        return set[AtlasFor(set, size)];
+    }
+
     /// <summary>Draws text with its top-left corner at <paramref name="pos"/> (raylib coordinates).</summary>
     public void Draw(string text, Vector2 pos, float size, RlColor color, bool isBold, float outline = 0f, RlColor outlineColor = default)
     {

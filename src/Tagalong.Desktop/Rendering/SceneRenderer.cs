@@ -8,8 +8,8 @@ namespace Tagalong.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of a frame: every active mesh renderer of the loaded scenes and the persistent scene
-/// (opaque first, then transparent far to near) and the live particles, as seen by the main camera.
-/// It also gathers the 3D texts for the 2D pass.
+/// (opaque first, then transparent far to near, with the 3D texts and particle bursts sorted among the
+/// transparent meshes), as seen by one camera.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,17 +20,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Raylib_cs.Color Color;
         public bool Unlit;
         public float Depth;
+        public DrawKind Kind;
+        public int Index; // into the placed texts or the bursts
     }
 
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
+    private enum DrawKind : byte { Mesh, Text, Burst }
 
-    private static readonly FarToNear FarFirst = new();
+    // a cached delegate: sorting with an IComparer makes a new delegate per call
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly MeshCache meshes = new();
     private readonly SceneShader shader;
+    private readonly WorldQuadShader quadShader = new();
+    private readonly WorldTextPass worldTexts;
+    private readonly ParticlePass particles = new();
     private readonly LogHub log;
     private Raylib_cs.Material material;
     private DrawItem[] opaque = new DrawItem[256];
@@ -42,9 +45,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Vector3 camPos, camForward;
     private int cullingMask;
 
-    public SceneRenderer(LogHub log)
+    public SceneRenderer(LogHub log, FontSet fonts)
     {
         this.log = log;
+        worldTexts = new WorldTextPass(fonts);
+        if (!quadShader.Valid) log.Warning("The 3D text shader did not compile: texts and particles are drawn without fog");
         shader = new SceneShader();
         if (!shader.Valid) log.Warning("The scene shader did not compile: meshes are drawn unlit and without fog");
         material = Raylib.LoadMaterialDefault();
@@ -56,8 +61,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>3D texts found in the last frame, for the text pass.</summary>
-    public List<TextMesh> Texts => texts;
+    /// <summary>Glyph quads (outline copies included) and particle squares drawn in the last frame.</summary>
+    public int TextQuads => worldTexts.Quads;
+    public int ParticleQuads => particles.Quads;
+    public uint TextTexture => worldTexts.TextureId;
 
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -89,7 +96,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scenes = host.Scenes;
         for (int i = 0; i < scenes.LoadedCount; i++) CollectScene(scenes.GetLoaded(i));
         CollectScene(scenes.Persistent);
-        if (transparentCount > 1) Array.Sort(transparent, 0, transparentCount, FarFirst);
+        worldTexts.Place(texts, camPos, rot, ViewProjection, cam.nearClip, FocalPixels, pixelWidth, pixelHeight);
+        particles.BeginFrame(rot);
+        for (int i = 0; i < worldTexts.Count; i++) AddTransparent(new DrawItem { Kind = DrawKind.Text, Index = i, Depth = worldTexts.DepthOf(i) });
+        for (int i = 0; i < bursts.Count; i++)
+            AddTransparent(new DrawItem { Kind = DrawKind.Burst, Index = i, Depth = ParticlePass.Depth(bursts[i], camPos, camForward) });
+        if (transparentCount > 1) transparent.AsSpan(0, transparentCount).Sort(FarFirst);
 
         // raylib's 3D mode, then our own matrices in its place
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -97,17 +109,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(0); // engine front faces are clockwise on screen: cull the counter-clockwise ones
         shader.SetFrame(host.Render, camPos, camForward);
+        quadShader.SetFrame(host.Render, camPos, camForward);
 
         DrawCalls = 0;
         for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i]);
-        if (transparentCount > 0 || bursts.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparentCount; i++) Submit(in transparent[i]);
-            DrawParticles();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
+        if (transparentCount > 0) DrawTransparent();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -124,22 +130,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawParticles()
+    /// <summary>Far to near without writing depth; runs of texts and bursts go to the quad batch in one draw.</summary>
+    private void DrawTransparent()
     {
-        if (bursts.Count == 0) return;
-        Rlgl.DisableBackfaceCulling();
-        for (int b = 0; b < bursts.Count; b++)
+        Rlgl.DisableDepthMask();
+        bool batching = false;
+        for (int i = 0; i < transparentCount; i++)
         {
-            var ps = bursts[b].particles;
-            for (int i = 0; i < ps.Length; i++)
+            ref var d = ref transparent[i];
+            if (d.Kind == DrawKind.Mesh)
             {
-                ref var p = ref ps[i];
-                if (!p.Alive || p.Size <= 0f) continue;
-                Raylib.DrawCube(p.Position, p.Size, p.Size, p.Size, p.Color.ToRaylib());
+                if (batching) quadShader.End();
+                batching = false;
+                Submit(in d);
+                continue;
             }
+            if (!batching) quadShader.Begin();
+            batching = true;
+            if (d.Kind == DrawKind.Text) worldTexts.Emit(d.Index);
+            else particles.Emit(bursts[d.Index]);
         }
+        if (batching) quadShader.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void AddTransparent(in DrawItem item)
+    {
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        transparent[transparentCount++] = item;
     }
 
     private void CollectScene(SceneInstance scene)
@@ -204,8 +223,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (float.IsNaN(depth)) depth = Vector3.Dot(Vector3.Transform(entry.BoundsCenter, world) - camPos, camForward);
                 item.Depth = depth;
-                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = item;
+                AddTransparent(item);
             }
             else
             {
@@ -219,5 +237,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        quadShader.Dispose();
     }
 }

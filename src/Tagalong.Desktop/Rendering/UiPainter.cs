@@ -11,14 +11,34 @@ public sealed class UiPainter
 {
     private readonly FontSet fonts;
     private readonly LogHub log;
+    private readonly CameraTargets? pictures;
     private readonly HashSet<string> unknownIcons = new(StringComparer.Ordinal);
+    private readonly HashSet<RenderPicture> missingPictures = new(ReferenceEqualityComparer.Instance);
     private Rectangle scissor;
     private bool scissorOn;
 
-    public UiPainter(FontSet fonts, LogHub log)
+    public UiPainter(FontSet fonts, LogHub log, CameraTargets? pictures = null)
     {
         this.fonts = fonts;
         this.log = log;
+        this.pictures = pictures;
+    }
+
+    private static readonly RlColor Placeholder = new(128, 128, 136, 150);
+
+    /// <summary>A camera's picture stretched over the rectangle, or a neutral placeholder when it cannot be shown.</summary>
+    private void DrawPicture(RenderPicture picture, Rectangle rect, RlColor tint, float radius)
+    {
+        if (pictures != null && pictures.TryGet(picture, out var tex))
+        {
+            // render textures are stored upside down
+            var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+            Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0f, tint);
+            return;
+        }
+        if (picture.IsReleased && missingPictures.Add(picture))
+            log.Warning($"A UI image shows picture '{picture}' after its camera was destroyed: drawing a placeholder");
+        RoundedRect(rect, radius, new RlColor(Placeholder.R, Placeholder.G, Placeholder.B, (byte)(Placeholder.A * tint.A / 255)));
     }
 
     public void DrawList(List<UiDrawItem> items, in ScreenMapping map)
@@ -61,7 +81,11 @@ public sealed class UiPainter
                 if (color.A > 0) Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, color);
                 continue;
             }
-            if (it.Icon != null)
+            if (it.Picture != null)
+            {
+                DrawPicture(it.Picture, rect, color, map.LengthToLogical(it.CornerRadius));
+            }
+            else if (it.Icon != null)
             {
                 if (color.A > 0 && !IconPainter.Draw(it.Icon, rect, color))
                 {

@@ -91,7 +91,8 @@ public static class ShowcaseScene
         burst.startColor = new Color(1f, 0.85f, 0.2f);
 
         BuildFigures(world, size.Figures);
-        ShowcaseUi.Build();
+        var canvas = ShowcaseUi.Build();
+        ShowcaseExtras.Build(world, canvas, size == BenchSize);
     }
 
     private static void BuildGate(Node parent, Vector3 at)

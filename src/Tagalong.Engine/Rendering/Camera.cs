@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tagalong.Engine;
 
 /// <summary>
-/// A perspective camera looking along its node's +z with +y up. Screen points are in pixels with the
-/// origin at the top left; z of a screen point is the depth along the camera's forward axis.
+/// A perspective camera looking along its node's +z with +y up. Screen points are in pixels (of its picture,
+/// when it draws into one) with the origin at the top left; z of a screen point is the depth along the
+/// camera's forward axis.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -16,6 +17,12 @@ public sealed class Camera : Component
     public int depth;
     /// <summary>Only nodes on these layers are drawn.</summary>
     public int cullingMask = -1;
+    /// <summary>Draws into this picture instead of the window; such a camera is never <see cref="Main"/>.</summary>
+    [Runtime] public RenderPicture? targetTexture;
+    /// <summary>What a picture is cleared to before drawing (transparent by default).</summary>
+    public Color backgroundColor = new(0f, 0f, 0f, 0f);
+    /// <summary>Draws its picture once, then disables itself.</summary>
+    public bool renderOnce;
 
     // each host's enabled cameras
     private static readonly HostLocal<List<Camera>> EnabledCameras = new(static () => new List<Camera>());
@@ -34,7 +41,17 @@ public sealed class Camera : Component
         lock (all) all.Remove(this);
     }
 
-    /// <summary>The enabled camera with the highest depth (the latest enabled wins a tie).</summary>
+    // the picture goes with its camera
+    protected override void OnDestroyed() => targetTexture?.Release();
+
+    /// <summary>Called by the front-end after it drew this camera's picture.</summary>
+    public void NotifyRendered()
+    {
+        targetTexture?.MarkDrawn();
+        if (renderOnce) Enabled = false;
+    }
+
+    /// <summary>The enabled window camera with the highest depth (the latest enabled wins a tie).</summary>
     public static Camera? Main
     {
         get
@@ -46,7 +63,7 @@ public sealed class Camera : Component
                 for (int i = 0; i < all.Count; i++)
                 {
                     var c = all[i];
-                    if (!c.IsActiveAndEnabled) continue;
+                    if (!c.IsActiveAndEnabled || c.targetTexture != null) continue;
                     if (best == null || c.depth >= best.depth) best = c;
                 }
                 return best;
@@ -76,12 +93,15 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Pixels of what the camera draws: its picture, or the screen.</summary>
+    private Vector2 ViewSize => targetTexture is { Width: > 0, Height: > 0 } p ? new Vector2(p.Width, p.Height) : ScreenSize;
+
     private float FocalPixels(Vector2 size) => size.Y * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>A screen point (pixels, z = depth in front of the camera) to a point in the camera's frame.</summary>
     public Vector3 ScreenToCameraPoint(Vector3 screen)
     {
-        var size = ScreenSize;
+        var size = ViewSize;
         float f = FocalPixels(size);
         float cx = (screen.X - size.X * 0.5f) * screen.Z / f;
         float cy = (size.Y * 0.5f - screen.Y) * screen.Z / f;
@@ -99,7 +119,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Node.Position, Quaternion.Inverse(Node.Rotation));
-        var size = ScreenSize;
+        var size = ViewSize;
         float f = FocalPixels(size);
         if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(size.X * 0.5f, size.Y * 0.5f, local.Z);
         return new Vector3(size.X * 0.5f + local.X * f / local.Z, size.Y * 0.5f - local.Y * f / local.Z, local.Z);

@@ -20,6 +20,8 @@ public struct UiDrawItem
     public Color OutlineColor;
     /// <summary>Named icon drawn inside the rectangle instead of a plain fill ("gem", "key", "star" …).</summary>
     public string? Icon;
+    /// <summary>A camera's picture drawn in the rectangle instead of a plain fill.</summary>
+    public RenderPicture? Picture;
     public float FillAmount;
     public FillMethod Fill;
     public string? Text;

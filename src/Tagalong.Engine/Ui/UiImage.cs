@@ -14,8 +14,12 @@ public sealed class UiImage : Component
     [Authored] private float outlineWidth;
     [Authored] private Color outlineColor = Color.Black;
     [Authored] private bool raycastTarget = true;
+    private RenderPicture? picture;
 
     public Color Color { get => color; set => color = value; }
+
+    /// <summary>A camera's picture shown in the rectangle (tinted by <see cref="Color"/>); null shows the plain fill.</summary>
+    public RenderPicture? Picture { get => picture; set => picture = value; }
 
     /// <summary>Shown part, 0..1 (clamped); ignored while <see cref="FillMethod"/> is None.</summary>
     public float FillAmount { get => fillAmount; set => fillAmount = MathUtil.Clamp01(value); }

@@ -44,6 +44,7 @@ public sealed partial class UiSystem
                     OutlineWidth = outlineWidth,
                     OutlineColor = outline,
                     Icon = image.Icon,
+                    Picture = image.Picture,
                     FillAmount = image.FillAmount,
                     Fill = image.FillMethod,
                     Clip = clip,

@@ -7,10 +7,8 @@ namespace Tagalong.Game;
 public sealed class CharacterDetail
 {
     public string name = "";
-    /// <summary>Icon drawn on the skin's button.</summary>
-    public string? charImage;
-    /// <summary>Tint of that icon.</summary>
-    public Color charImageColor = Color.White;
+    /// <summary>Picture on the skin's button; null takes the skin's picture from <see cref="SkinPictures"/>.</summary>
+    public RenderPicture? charImage;
     /// <summary>Template of the 3D preview model.</summary>
     public Node? charModel;
 }

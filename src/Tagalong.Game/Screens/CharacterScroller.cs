@@ -70,8 +70,7 @@ public sealed class CharacterScroller : Component
             var entry = entries[i];
             if (button.charImage != null)
             {
-                button.charImage.Icon = entry.charImage;
-                button.charImage.Color = entry.charImageColor;
+                button.charImage.Picture = entry.charImage ?? SkinPictures.Instance?.Get((PlayerSkin)i);
             }
             if (button.charName != null) button.charName.Text = entry.name;
             button.charTemplate = entry.charModel;

@@ -21,6 +21,8 @@ public sealed class CharctorPurchasePanel : Scene
     public Node? unlockParticles;
     public ParticleBurst? spawnParticles;
     public UiText? unlockedCharName;
+    /// <summary>Picture of the won skin in the pop-up.</summary>
+    public UiImage? unlockedCharImage;
     public CharacterData? characterData;
     public CharacterScroller? characterScroller;
     public UiButton? unlockRandomButton;
@@ -142,6 +144,7 @@ public sealed class CharctorPurchasePanel : Scene
         popUp.SetActive(true);
         var entries = characterData?.allCharacters;
         if (entries != null && (int)skin < entries.Count) SetText(unlockedCharName, entries[(int)skin].name);
+        if (unlockedCharImage != null) unlockedCharImage.Picture = SkinPictures.Instance?.Get(skin);
         popUp.LocalScale = System.Numerics.Vector3.Zero;
         Tweens.Scale(popUp, 1f, unlockPopUpduration).SetTarget(popUp).OnComplete(() =>
         {

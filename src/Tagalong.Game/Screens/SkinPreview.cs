@@ -9,7 +9,8 @@ public static class SkinPreview
 
     /// <summary>
     /// Replaces the holder's first child with a copy of <paramref name="template"/> on the holder's layer
-    /// and sets the model's animation number. Answers the copy, or null without a template.
+    /// (all of it: a preview camera draws only that layer) and sets the model's animation number. Answers
+    /// the copy, or null without a template.
     /// </summary>
     public static Node? Show(Node? holder, Node? template, int count)
     {
@@ -19,8 +20,7 @@ public static class SkinPreview
         var model = Node.Instantiate(template, holder);
         // the old model leaves at the end of the frame: keep the new one first
         model.SetAsFirstSibling();
-        model.Layer = holder.Layer;
-        for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).Layer = holder.Layer;
+        Utils.SetLayerRecursively(model, holder.Layer);
         model.GetComponentInChildren<Animator>()?.SetInteger(CountParameter, count);
         return model;
     }

@@ -15,6 +15,8 @@ public sealed class TakeScreenShot : Component
 
     /// <summary>Models shown so far.</summary>
     [Runtime] public int shown;
+    /// <summary>Set when the last model has been shown and removed (or there was nothing to show).</summary>
+    [Runtime] public bool finished;
 
     protected override void OnStart() => Tweens.DelayedCall(0.2f, Begin, ignoreTimeScale: true).SetTarget(this);
 
@@ -26,7 +28,11 @@ public sealed class TakeScreenShot : Component
     private IEnumerator ScreenShotByFrame()
     {
         var entries = characterData?.allCharacters;
-        if (entries == null || modelParent == null) yield break;
+        if (entries == null || modelParent == null)
+        {
+            finished = true;
+            yield break;
+        }
         for (int i = 0; i < entries.Count; i++)
         {
             var template = entries[i].charModel;
@@ -41,5 +47,6 @@ public sealed class TakeScreenShot : Component
                 Node.Destroy(first);
             }
         }
+        finished = true;
     }
 }

@@ -15,7 +15,7 @@ public class RewardSkinTests
         Assert.NotNull(panel.SkinCopy);
         Assert.Same(panel.skinWraper, panel.SkinCopy!.Parent);
         Assert.Equal(GameConstanst.UILayer, panel.SkinCopy.Layer);
-        Assert.Equal(panel.skinInProgress.ToString().ToUpperInvariant(), f.Text(PanelNames.RewardSkinName));
+        Assert.Equal(SkinCatalog.DisplayName(panel.skinInProgress).ToUpperInvariant(), f.Text(PanelNames.RewardSkinName));
         return panel.skinInProgress;
     }
 

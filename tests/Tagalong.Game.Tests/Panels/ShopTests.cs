@@ -48,14 +48,16 @@ public class ShopTests
             bool owned = i == (int)PlayerSkin.Bandit || i == (int)PlayerSkin.Cowboy;
             Assert.Equal(owned, button.unlocked);
             Assert.Equal(!owned, button.lockIcon!.ActiveSelf);
-            Assert.Equal(((PlayerSkin)i).ToString().ToUpperInvariant(), button.charName!.Text);
+            Assert.Equal(SkinCatalog.DisplayName((PlayerSkin)i).ToUpperInvariant(), button.charName!.Text);
+            // the button shows the skin's own picture
+            Assert.Same(SkinPictures.Instance!.Get((PlayerSkin)i), button.charImage!.Picture);
             // six to a page, two columns by three rows
             var at = button.Node.GetComponent<UiRect>()!.AnchoredPosition;
             Assert.InRange(at.X, (i / 6) * CharacterScroller.pageWidth, (i / 6 + 1) * CharacterScroller.pageWidth);
         }
         Assert.Equal(SkinButton(f, PlayerSkin.Cowboy).Node, MarkerNode(shop).Parent);
         Assert.Equal(ModelName(shop, PlayerSkin.Cowboy), Preview(shop)!.Name);
-        Assert.Equal(GameConstanst.UILayer, Preview(shop)!.Layer);
+        Assert.Equal(SkinStudio.Layer, Preview(shop)!.Layer); // on the preview camera's own layer
         var config = RemoteConfig.instance?.configData ?? new ConfigData();
         Assert.Equal((config.unlockRandomCharGem.ToString(), "+" + config.adGemValue), (f.Text(PanelNames.ShopPrice), f.Text(PanelNames.ShopAdGems)));
     }
@@ -76,7 +78,8 @@ public class ShopTests
         Assert.Equal(0, f.Profile.Coins);
         Assert.False(f.Button(PanelNames.UnlockRandom)!.Interactable);
         Assert.False(MarkerNode(shop).ActiveSelf); // hidden while the pop-up is up
-        Assert.Equal(won.ToString().ToUpperInvariant(), f.Text(PanelNames.UnlockedName));
+        Assert.Equal(SkinCatalog.DisplayName(won).ToUpperInvariant(), f.Text(PanelNames.UnlockedName));
+        Assert.Same(SkinPictures.Instance!.Get(won), shop.unlockedCharImage!.Picture);
 
         f.Seconds(shop.unlockPopUpduration + 0.1f);
         Assert.True(shop.unlockParticles!.ActiveSelf);

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using Tagalong.Engine;
+
+namespace Tagalong.Desktop.Rendering;
+
+/// <summary>
+/// The fogged, unlit shader for quads batched in the 3D pass (glyphs of 3D texts, particles). Vertices are
+/// given in world space, so the fog depth comes straight from the vertex position.
+/// </summary>
+public sealed unsafe class WorldQuadShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform vec3 viewForward;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragDepth;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragDepth = dot(vertexPosition - viewPos, viewForward);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragDepth;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            if (c.a <= 0.004) discard;
+            float keep = clamp((fogParams.y - fragDepth) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            keep = mix(1.0, keep, fogParams.z);
+            finalColor = vec4(mix(fogColor, c.rgb, keep), c.a);
+        }
+        """;
+
+    private readonly int locViewPos, locViewForward, locFogColor, locFogParams;
+
+    public WorldQuadShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        locViewForward = Raylib.GetShaderLocation(Shader, "viewForward");
+        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>False when the driver refused it; the quads are then drawn by raylib's default shader, without fog.</summary>
+    public bool Valid { get; }
+
+    public void SetFrame(RenderSettings rs, Vector3 viewPos, Vector3 viewForward)
+    {
+        if (!Valid) return;
+        Set(locViewPos, viewPos);
+        Set(locViewForward, viewForward);
+        Set(locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
+        Set(locFogParams, new Vector3(rs.FogStart, rs.FogEnd, rs.FogEnabled ? 1f : 0f));
+    }
+
+    /// <summary>Starts batching quads with this shader, both faces drawn. Ends with <see cref="End"/>.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (Valid) Raylib.BeginShaderMode(Shader);
+    }
+
+    /// <summary>Draws the batched quads and restores the mesh state.</summary>
+    public void End()
+    {
+        if (Valid) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc < 0) return;
+        Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (Valid) Raylib.UnloadShader(Shader);
+    }
+}
