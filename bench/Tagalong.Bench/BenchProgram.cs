@@ -13,6 +13,9 @@ public static class BenchProgram
         ["run"] = RunBench.Run,
         ["elements"] = ElementsBench.Run,
         ["render"] = RenderBench.Run,
+        ["open"] = GameSceneBench.Open,
+        ["sim"] = GameSceneBench.Sim,
+        ["babies"] = GameSceneBench.Babies,
     };
 
     public static int Run(string[] args)

@@ -90,6 +90,7 @@ public sealed class Host
     public RenderSettings Render { get; }
     public UiSystem Ui { get; }
     public Gui Gui { get; }
+    internal TransformClock Transforms { get; } = new();
 
     /// <summary>True once <see cref="Quit"/> ran.</summary>
     public bool IsQuitting { get; private set; }

@@ -20,7 +20,7 @@ public sealed partial class Node
             copy.localPosition = original.Position;
             copy.localRotation = original.Rotation;
             copy.localScale = original.LossyScale;
-            copy.MarkDirty();
+            copy.Touch();
         }
         Place(copy, parent, keepWorldPose);
         return copy;
@@ -32,7 +32,7 @@ public sealed partial class Node
         var copy = CloneDetached(original, out _);
         copy.localPosition = position;
         copy.localRotation = Quaternion.Normalize(rotation);
-        copy.MarkDirty();
+        copy.Touch();
         Place(copy, parent, true);
         return copy;
     }
