@@ -16,6 +16,8 @@ public static class BenchProgram
         ["open"] = GameSceneBench.Open,
         ["sim"] = GameSceneBench.Sim,
         ["babies"] = GameSceneBench.Babies,
+        ["roads"] = ShippedRoadsBench.Roads,
+        ["generated"] = ShippedRoadsBench.Generated,
     };
 
     public static int Run(string[] args)
