@@ -23,6 +23,7 @@ public static class CommandLineParser
           --fullscreen        start in borderless fullscreen
           --frames N          quit after N frames
           --chain N           start every run with N babies (for measuring)
+          --fps N             frame rate cap of the window (default 60, 0 = uncapped)
           --screenshot FILE   write the last frame to FILE as PNG
           --headless          no window: fixed 1/60 s steps, nothing drawn
           --font FILE         TrueType font for texts
@@ -109,6 +110,16 @@ public static class CommandLineParser
                     {
                         if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 500) o = o with { Chain = n };
                         else error = $"--chain expects a whole number from 1 to 500, not '{v}'.";
+                    }
+                    break;
+                }
+                case "--fps":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000) o = o with { Fps = n };
+                        else error = $"--fps expects a whole number from 0 (uncapped) to 1000, not '{v}'.";
                     }
                     break;
                 }
