@@ -93,8 +93,15 @@ public static class GameSceneBench
             frames.Time(() => GameLauncher.Start(host, new LaunchOptions { Scene = nameof(SceneID.Gameplay), AdSettings = "fill=0" }));
             for (int i = 0; i < 120 && host.Ui.FindButton(PanelNames.Play) == null; i++) frames.Time(() => host.Tick(GameRun.Step));
             double total = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            // the part the authored level count takes, timed again in a fresh host of its own
+            var counting = new Host(new HostOptions { DataFolder = dir });
+            GameContent.AttachResources(counting);
+            long c = Stopwatch.GetTimestamp();
+            GameplayScene.ShippedLevelCount(counting.Resources);
+            double count = Stopwatch.GetElapsedTime(c).TotalMilliseconds;
             Console.WriteLine($"{(k == 0 ? "first open of the game scene (first in this process)" : "open of the game scene (second host)"),-52} " +
-                              $"load frame {frames.Percentile(0):0.0} ms; {frames.Count} frames to the home panel, {total:0.0} ms in all, longest {frames.Max:0.0} ms   goal: <= 150 ms");
+                              $"load frame {frames.Percentile(0):0.0} ms; {frames.Count} frames to the home panel, {total:0.0} ms in all, longest {frames.Max:0.0} ms " +
+                              $"(counting the level files alone: {count:0.0} ms)   goal: <= 150 ms");
         }
         return Array.Empty<BenchResult>();
     }
