@@ -23,12 +23,22 @@ public static class ShippedRoadsBench
             var medians = new List<(double Us, string Name, int Points)>();
             foreach (var (name, template) in roads)
             {
-                var road = Node.Instantiate(template.Node).GetComponent<GroupPath>()!;
-                road.points = template.points.Select(p => p + offset).ToArray();
-                var r = Measure.Run(name, road.CreateRoad, "", warmup: 5, batches: 9, perBatch: 3);
-                medians.Add((r.MedianMicroseconds, name, road.evenlySpacedPoints.Count));
-                Node.Destroy(road.Node);
+                var moved = template.points.Select(p => p + offset).ToArray();
+                var builds = new FrameSeries(32);
+                int points = 0;
+                for (int i = 0; i < 15; i++)
+                {
+                    // a fresh copy each time: an unchanged road is not built twice
+                    var road = Node.Instantiate(template.Node).GetComponent<GroupPath>()!;
+                    road.points = moved;
+                    builds.Time(road.CreateRoad);
+                    points = road.evenlySpacedPoints.Count;
+                    Node.Destroy(road.Node);
+                    if (i == 4) builds.Clear(); // warm-up
+                }
+                medians.Add((builds.Median * 1000, name, points));
             }
+            host.Tick(1f / 60f);
             medians.Sort();
             var worst = medians[^1];
             Console.WriteLine($"{$"road build with mesh, {roads.Count} shipped roads, moved by {offset.X:0}",-52} median of medians {medians[medians.Count / 2].Us,8:0.0} µs   " +
