@@ -13,6 +13,11 @@ public static class BenchProgram
         ["run"] = RunBench.Run,
         ["elements"] = ElementsBench.Run,
         ["render"] = RenderBench.Run,
+        ["open"] = GameSceneBench.Open,
+        ["sim"] = GameSceneBench.Sim,
+        ["babies"] = GameSceneBench.Babies,
+        ["roads"] = ShippedRoadsBench.Roads,
+        ["generated"] = ShippedRoadsBench.Generated,
     };
 
     public static int Run(string[] args)

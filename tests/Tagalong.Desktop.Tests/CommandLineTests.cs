@@ -27,7 +27,7 @@ public class CommandLineTests
             "--data-dir", "save", "--seed", "-42", "--size=720x1280", "--fullscreen", "--frames", "30",
             "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version", "--autoplay", "--debug", "--scene", "Showcase",
             "--ads", "fill=0.5,load=1", "--remote-config=https://config.example/tagalong.json",
-            "--chain", "60",
+            "--chain", "60", "--fps", "0",
         }, Base);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -42,6 +42,7 @@ public class CommandLineTests
         Assert.Equal("Showcase", o.Scene);
         Assert.Equal(("fill=0.5,load=1", "https://config.example/tagalong.json"), (o.Ads, o.RemoteConfig));
         Assert.Equal(60, o.Chain);
+        Assert.Equal(0, o.Fps);
     }
 
     [Theory]
@@ -58,6 +59,10 @@ public class CommandLineTests
     [InlineData("--frames --headless", false)]
     [InlineData("--chain 0", false)]
     [InlineData("--chain 501", false)]
+    [InlineData("--fps 144", true)]
+    [InlineData("--fps -1", false)]
+    [InlineData("--fps fast", false)]
+    [InlineData("--fps 1001", false)]
     [InlineData("--seed 1.5", false)]
     [InlineData("--seed 99999999999", false)]
     [InlineData("--size 540", false)]

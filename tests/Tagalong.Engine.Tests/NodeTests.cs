@@ -122,6 +122,51 @@ public class NodeTests
     }
 
     [Fact]
+    public void World_poses_read_after_any_write_up_the_chain_are_current()
+    {
+        using var t = new TestHost();
+        var a = new Node("a");
+        var b = new Node("b", a) { LocalPosition = new Vector3(0, 1, 0) };
+        var c = new Node("c", b) { LocalPosition = new Vector3(0, 0, 1) };
+        var d = new Node("d", c) { LocalPosition = new Vector3(1, 0, 0) };
+        var other = new Node("other") { LocalPosition = new Vector3(100, 0, 0) };
+        AssertNear(new Vector3(1, 1, 1), d.Position);
+        var steps = new (Action Write, Vector3 Expected)[]
+        {
+            (() => a.LocalPosition = new Vector3(5, 0, 0), new Vector3(6, 1, 1)),
+            (() => b.LocalRotation = MathUtil.FromEuler(0, 90, 0), new Vector3(6, 1, -1)), // c's +z offset turns to +x, d's +x to -z
+            (() => { _ = c.Position; a.LocalScale = new Vector3(2, 2, 2); }, new Vector3(7, 2, -2)),
+            (() => c.SetParent(other, false), new Vector3(101, 0, 1)),
+            (() => other.Position = new Vector3(0, 0, 0), new Vector3(1, 0, 1)),
+            (() => c.SetParent(b, true), new Vector3(1, 0, 1)),
+            (() => a.Position = new Vector3(4, 0, 0), new Vector3(0, 0, 1)),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].Write();
+            AssertNear(steps[i].Expected, d.Position);
+            AssertNear(steps[i].Expected, d.LocalToWorld.Translation);
+        }
+    }
+
+    [Fact]
+    public void A_tree_from_another_host_follows_its_new_parent()
+    {
+        using var first = new TestHost();
+        var stray = new Node("stray") { LocalPosition = new Vector3(0, 0, 1) };
+        var leaf = new Node("leaf", stray) { LocalPosition = new Vector3(1, 0, 0) };
+        AssertNear(new Vector3(1, 0, 1), leaf.Position);
+        using var second = new TestHost();
+        var parent = new Node("parent");
+        stray.SetParent(parent, false);
+        AssertNear(new Vector3(1, 0, 1), leaf.Position);
+        parent.Position = new Vector3(0, 3, 0);
+        AssertNear(new Vector3(1, 3, 1), leaf.Position);
+        parent.Position = new Vector3(0, 7, 0);
+        AssertNear(new Vector3(1, 7, 1), leaf.Position);
+    }
+
+    [Fact]
     public void Look_rotation_faces_forward_with_up_as_close_as_possible()
     {
         var q = MathUtil.LookRotation(new Vector3(1, 0, 0), Vector3.UnitY);

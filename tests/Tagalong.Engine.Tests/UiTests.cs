@@ -196,6 +196,39 @@ public class UiTests
     }
 
     [Fact]
+    public void Buttons_are_collected_under_enabled_canvases_inactive_ones_included_and_the_version_marks_changes()
+    {
+        using var t = new TestHost();
+        var ui = t.Host.Ui;
+        var clicks = new List<string>();
+        var first = Canvas("First");
+        var hidden = Button(first.Node, "Go", Vector2.Zero, new Vector2(100, 100), clicks);
+        hidden.Node.SetActive(false);
+        var nested = new Node("Nested", first.Node).AddComponent<UiCanvas>();
+        var inner = Button(nested.Node, "Go", Vector2.Zero, new Vector2(100, 100), clicks);
+        int version = ui.CanvasVersion;
+        var second = Canvas("Second");
+        var later = Button(second.Node, "Go", Vector2.Zero, new Vector2(100, 100), clicks);
+        Assert.NotEqual(version, ui.CanvasVersion);
+
+        var found = new List<UiButton>();
+        ui.CollectButtons("Go", found);
+        Assert.Equal(3, found.Count); // each once, the nested canvas's own too
+        Assert.Contains(hidden, found);
+        Assert.Contains(inner, found);
+        Assert.Contains(later, found);
+        Assert.False(ui.Press(hidden));
+        Assert.True(ui.Press(later));
+
+        version = ui.CanvasVersion;
+        second.Node.SetActive(false);
+        Assert.NotEqual(version, ui.CanvasVersion);
+        found.Clear();
+        ui.CollectButtons("Go", found);
+        Assert.DoesNotContain(later, found);
+    }
+
+    [Fact]
     public void Listeners_run_in_order_and_changes_during_a_click_apply_from_the_next_one()
     {
         using var t = new TestHost();

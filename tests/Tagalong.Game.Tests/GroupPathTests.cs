@@ -36,6 +36,29 @@ public class GroupPathTests
     }
 
     [Fact]
+    public void A_second_build_reuses_the_road_only_while_its_points_are_unchanged()
+    {
+        using var t = new GameTestHost();
+        var road = Road(Vector3.Zero, new Vector3(0, 0, 20), new Vector3(10, 0, 30));
+        road.CreateRoad();
+        var samples = road.evenlySpacedPoints;
+        var mesh = road.meshFilter!.mesh;
+        road.Init();
+        Assert.Same(samples, road.evenlySpacedPoints);
+        Assert.Same(mesh, road.meshFilter.mesh);
+
+        road.points[2] = new Vector3(-10, 0, 30); // changed in place
+        road.CreateRoad();
+        Assert.NotSame(mesh, road.meshFilter.mesh);
+        Assert.True(road.evenlySpacedPoints[^1].X < -9f, "the road did not follow its moved end point");
+
+        mesh = road.meshFilter.mesh;
+        road.thickness = 1f;
+        road.CreateRoad();
+        Assert.NotSame(mesh, road.meshFilter.mesh);
+    }
+
+    [Fact]
     public void Three_points_give_line_corner_line_with_the_turn_share()
     {
         using var t = new GameTestHost();

@@ -20,6 +20,10 @@ public sealed class Autoplay : Component
 
     private static readonly string[] ChestNames = BuildChestNames();
 
+    // the controls it looks for, by index into the lookup
+    private const int Close = 0, Play = 1, Continue = 2, ChestClose = 3, Claim = 4, FirstChest = 5;
+    private readonly ButtonLookup buttons = new(BuildNames());
+
     private double playSeen = -1, continueSeen = -1, closeSeen = -1, chestSeen = -1, leaveSeen = -1, claimSeen = -1;
     private int nextChest;
 
@@ -45,27 +49,35 @@ public sealed class Autoplay : Component
         var ui = host.Ui;
         double now = host.Time.UnscaledTime;
 
-        var close = ui.FindButton(LocalAdNetwork.CloseButtonName);
-        if (Due(close != null, ref closeSeen, now, closeDelay)) Press(ui, LocalAdNetwork.CloseButtonName);
+        var close = buttons.Find(ui, Close);
+        if (Due(close != null, ref closeSeen, now, closeDelay)) Press(close);
         if (close != null) return; // an advertisement covers the panels
 
-        var play = ui.FindButton(PanelNames.Play);
-        if (Due(play != null && play.Interactable, ref playSeen, now, playDelay)) Press(ui, PanelNames.Play);
+        var play = buttons.Find(ui, Play);
+        if (Due(play != null && play.Interactable, ref playSeen, now, playDelay)) Press(play);
 
-        var next = ui.FindButton(PanelNames.Continue);
+        var next = buttons.Find(ui, Continue);
         bool popped = next != null && next.Interactable && next.Node.LocalScale.X >= 1f;
-        if (Due(popped, ref continueSeen, now, continueDelay)) Press(ui, PanelNames.Continue);
+        if (Due(popped, ref continueSeen, now, continueDelay)) Press(next);
 
-        bool canLeave = ui.FindButton(PanelNames.ChestClose) != null;
-        if (Due(canLeave, ref leaveSeen, now, continueDelay)) Press(ui, PanelNames.ChestClose);
-        bool inRoom = !canLeave && ui.FindButton(ChestNames[0]) != null;
+        var leave = buttons.Find(ui, ChestClose);
+        if (Due(leave != null, ref leaveSeen, now, continueDelay)) Press(leave);
+        bool inRoom = leave == null && buttons.Find(ui, FirstChest) != null;
         if (Due(inRoom, ref chestSeen, now, chestDelay))
         {
-            Press(ui, ChestNames[nextChest]);
+            Press(buttons.Find(ui, FirstChest + nextChest));
             nextChest = (nextChest + 1) % ChestNames.Length;
         }
 
-        if (Due(ui.FindButton(PanelNames.ClaimSkin) != null, ref claimSeen, now, continueDelay)) Press(ui, PanelNames.ClaimSkin);
+        var claim = buttons.Find(ui, Claim);
+        if (Due(claim != null, ref claimSeen, now, continueDelay)) Press(claim);
+    }
+
+    private static string[] BuildNames()
+    {
+        var names = new List<string> { LocalAdNetwork.CloseButtonName, PanelNames.Play, PanelNames.Continue, PanelNames.ChestClose, PanelNames.ClaimSkin };
+        names.AddRange(BuildChestNames());
+        return names.ToArray();
     }
 
     private static string[] BuildChestNames()
@@ -89,8 +101,8 @@ public sealed class Autoplay : Component
         return true;
     }
 
-    private void Press(UiSystem ui, string name)
+    private void Press(UiButton? button)
     {
-        if (ui.Press(name)) presses++;
+        if (button != null && Host.Current.Ui.Press(button)) presses++;
     }
 }

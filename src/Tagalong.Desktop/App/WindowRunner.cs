@@ -35,7 +35,7 @@ public static class WindowRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 240);
-        int fps = DefaultFrameRate;
+        int fps = options.Fps ?? DefaultFrameRate;
         Raylib.SetTargetFPS(fps);
 
         using var session = new AppSession(options, GlInfo.Describe() ?? $"OpenGL {Rlgl.GetVersion()}");
@@ -82,7 +82,7 @@ public static class WindowRunner
             if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
 
-            int wanted = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
+            int wanted = options.Fps ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
             bool minimized = Raylib.IsWindowMinimized();

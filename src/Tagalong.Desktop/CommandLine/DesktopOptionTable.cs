@@ -24,6 +24,7 @@ public static class DesktopOptionTable
         DesktopOption.Switch("--fullscreen", "start in borderless fullscreen", o => o with { Fullscreen = true }),
         DesktopOption.Number("--frames", "N", "quit after N frames", 1, int.MaxValue, "a positive whole number", (o, v) => o with { Frames = v }),
         DesktopOption.Number("--chain", "N", "start every run with N babies (for measuring)", 1, 500, "a whole number from 1 to 500", (o, v) => o with { Chain = v }),
+        DesktopOption.Number("--fps", "N", "frame rate cap of the window (default 60, 0 = uncapped)", 0, 1000, "a whole number from 0 (uncapped) to 1000", (o, v) => o with { Fps = v }),
         DesktopOption.Path("--screenshot", "FILE", "write the last frame to FILE as PNG", "a file name", (o, v) => o with { Screenshot = v }),
         DesktopOption.Switch("--headless", "no window: fixed 1/60 s steps, nothing drawn", o => o with { Headless = true }),
         DesktopOption.Path("--font", "FILE", "TrueType font for texts", "a file name", (o, v) => o with { Font = v }),

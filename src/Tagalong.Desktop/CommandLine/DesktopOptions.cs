@@ -16,6 +16,9 @@ public sealed record DesktopOptions
 
     /// <summary>Start every run with this many babies instead of the level's own number.</summary>
     public int? Chain { get; init; }
+
+    /// <summary>Frame rate cap of the window, over the game's own; 0 draws as fast as it can.</summary>
+    public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public string? Font { get; init; }

@@ -43,8 +43,13 @@ public static class AuthoredFields
         return result.ToArray();
     }
 
+    // type facts only: the same answer for every host and thread
+    private static readonly ConcurrentDictionary<Type, bool> PlainRecords = new();
+
     /// <summary>Whether values of this type are copied member by member (plain serialisable records).</summary>
-    public static bool IsPlainRecord(Type t) =>
+    public static bool IsPlainRecord(Type t) => PlainRecords.GetOrAdd(t, IsPlainRecordType);
+
+    private static bool IsPlainRecordType(Type t) =>
         t.IsClass && t != typeof(string) && !typeof(Component).IsAssignableFrom(t) && t != typeof(Node) &&
         t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t);
 }

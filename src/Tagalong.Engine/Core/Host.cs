@@ -107,6 +107,7 @@ public sealed class Host
     public RenderSettings Render { get; }
     public UiSystem Ui { get; }
     public Gui Gui { get; }
+    internal TransformClock Transforms { get; } = new();
 
     /// <summary>True once <see cref="Quit"/> ran.</summary>
     public bool IsQuitting { get; private set; }
@@ -219,22 +220,20 @@ public sealed class Host
     [Flags]
     private enum HookMask { None = 0, Update = 1, LateUpdate = 2, Gui = 4, App = 8 }
 
-    private static readonly Dictionary<Type, HookMask> MaskCache = new();
+    // type facts only, read without a lock on every component registered
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookMask> MaskCache = new();
 
-    private static HookMask MaskOf(Type t)
+    private static HookMask MaskOf(Type t) => MaskCache.GetOrAdd(t, FindMask);
+
+    private static HookMask FindMask(Type t)
     {
-        lock (MaskCache)
-        {
-            if (MaskCache.TryGetValue(t, out var m)) return m;
-            m = HookMask.None;
-            if (Overrides(t, "OnUpdate")) m |= HookMask.Update;
-            if (Overrides(t, "OnLateUpdate")) m |= HookMask.LateUpdate;
-            if (Overrides(t, "OnGui")) m |= HookMask.Gui;
-            if (Overrides(t, "OnPause") || Overrides(t, "OnFocus") ||
-                Overrides(t, "OnQuit")) m |= HookMask.App;
-            MaskCache[t] = m;
-            return m;
-        }
+        var m = HookMask.None;
+        if (Overrides(t, "OnUpdate")) m |= HookMask.Update;
+        if (Overrides(t, "OnLateUpdate")) m |= HookMask.LateUpdate;
+        if (Overrides(t, "OnGui")) m |= HookMask.Gui;
+        if (Overrides(t, "OnPause") || Overrides(t, "OnFocus") ||
+            Overrides(t, "OnQuit")) m |= HookMask.App;
+        return m;
     }
 
     private static bool Overrides(Type t, string method)

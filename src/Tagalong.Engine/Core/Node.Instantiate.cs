@@ -20,7 +20,7 @@ public sealed partial class Node
             copy.localPosition = original.Position;
             copy.localRotation = original.Rotation;
             copy.localScale = original.LossyScale;
-            copy.MarkDirty();
+            copy.Touch();
         }
         Place(copy, parent, keepWorldPose);
         return copy;
@@ -32,7 +32,7 @@ public sealed partial class Node
         var copy = CloneDetached(original, out _);
         copy.localPosition = position;
         copy.localRotation = Quaternion.Normalize(rotation);
-        copy.MarkDirty();
+        copy.Touch();
         Place(copy, parent, true);
         return copy;
     }
@@ -79,12 +79,22 @@ public sealed partial class Node
 
     private static Node CloneDetached(Node original, out Dictionary<object, object> map)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
+        // sized up front: copying a figure or a level part grows no tables on the way
+        int nodes = 0, components = 0;
+        CountTree(original, ref nodes, ref components);
+        map = new Dictionary<object, object>(nodes + components, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component from, Component to)>(components);
         var root = CloneNode(original, null, map, pairs);
         foreach (var (from, to) in pairs) CopyAuthored(from, to, map);
         foreach (var (_, to) in pairs) (to as ICloneAware)?.AfterClone();
         return root;
+    }
+
+    private static void CountTree(Node n, ref int nodes, ref int components)
+    {
+        nodes++;
+        components += n.components.Count;
+        for (int i = 0; i < n.children.Count; i++) CountTree(n.children[i], ref nodes, ref components);
     }
 
     private static Node CloneNode(Node src, Node? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)

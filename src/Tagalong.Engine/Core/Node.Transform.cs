@@ -51,7 +51,13 @@ public sealed partial class Node
     {
         get
         {
-            if (worldDirty) UpdateWorld();
+            EnsureWorld();
+            if (rotationVersion != worldVersion)
+            {
+                // made on demand: most nodes are only ever drawn, never asked for their rotation
+                worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationVersion = worldVersion;
+            }
             return worldRotation;
         }
         set
@@ -69,7 +75,7 @@ public sealed partial class Node
     {
         get
         {
-            if (worldDirty) UpdateWorld();
+            EnsureWorld();
             return localToWorld;
         }
     }
@@ -78,11 +84,11 @@ public sealed partial class Node
     {
         get
         {
-            if (worldDirty) UpdateWorld();
-            if (inverseDirty)
+            EnsureWorld();
+            if (inverseVersion != worldVersion)
             {
                 if (!Matrix4x4.Invert(localToWorld, out worldToLocal)) worldToLocal = Matrix4x4.Identity;
-                inverseDirty = false;
+                inverseVersion = worldVersion;
             }
             return worldToLocal;
         }
@@ -93,7 +99,7 @@ public sealed partial class Node
     {
         get
         {
-            if (worldDirty) UpdateWorld();
+            EnsureWorld();
             return worldVersion;
         }
     }
@@ -139,32 +145,72 @@ public sealed partial class Node
 
     public void Translate(Vector3 delta) => Position += delta;
 
-    private void UpdateWorld()
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void EnsureWorld()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
-        if (parent != null)
+        if (verifiedAt != clock.Tick) VerifyWorld();
+    }
+
+    // The parent is made good first; this node is remade only when its local pose or its parent's world changed.
+    private void VerifyWorld()
+    {
+        var p = parent;
+        if (p == null)
         {
-            localToWorld = local * parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            if (localDirty) UpdateWorld(null);
         }
         else
         {
-            localToWorld = local;
-            worldRotation = localRotation;
+            p.EnsureWorld();
+            if (localDirty || parentVersionSeen != p.worldVersion) UpdateWorld(p);
         }
-        worldDirty = false;
-        inverseDirty = true;
+        verifiedAt = clock.Tick;
+    }
+
+    private void UpdateWorld(Node? p)
+    {
+        if (localMatrixDirty)
+        {
+            // scale, then rotation, then translation, composed directly
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            var s = localScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+            localMatrix = m;
+            localMatrixDirty = false;
+        }
+        if (p != null)
+        {
+            localToWorld = localMatrix * p.localToWorld;
+            parentVersionSeen = p.worldVersion;
+        }
+        else
+        {
+            localToWorld = localMatrix;
+        }
+        localDirty = false;
         worldVersion++;
     }
 
-    // A dirty node always has dirty descendants, so the walk stops early.
+    // A local change: this node and everything under it are remade when next read.
     private void MarkDirty()
     {
-        if (worldDirty) return;
-        worldDirty = true;
-        inverseDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        localDirty = true;
+        localMatrixDirty = true;
+        clock.Tick++;
+    }
+
+    internal void Touch() => MarkDirty();
+
+    /// <summary>Moves this subtree onto another host's (or tree's) clock when it is parented there.</summary>
+    private void AdoptClock(TransformClock to)
+    {
+        clock = to;
+        verifiedAt = -1;
+        localDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].AdoptClock(to);
     }
 
     internal void CopyLocalPose(Node from)

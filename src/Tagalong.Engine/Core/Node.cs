@@ -27,8 +27,14 @@ public sealed partial class Node
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
-    private bool worldDirty = true;
-    private bool inverseDirty = true;
+    private TransformClock clock;
+    private long verifiedAt = -1;       // the clock's tick at which the world pose was last known good
+    private bool localDirty = true;     // the local pose (or the parent) changed since the world pose was made
+    private int parentVersionSeen;      // the parent's world version the world pose was made from
+    private int inverseVersion = -1;    // the world version the inverse was made from
+    private int rotationVersion = -1;   // the world version the world rotation was made from
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private bool localMatrixDirty = true;
     private int worldVersion;
 
     /// <summary>Creates a root node in the scene currently receiving new nodes (the active scene).</summary>
@@ -40,6 +46,7 @@ public sealed partial class Node
     private Node(string name, Node? parent, SceneInstance? rootScene)
     {
         this.name = name;
+        clock = parent?.clock ?? TransformClock.ForNewRoot();
         if (parent != null)
         {
             this.parent = parent;
@@ -237,13 +244,14 @@ public sealed partial class Node
         {
             newParent.children.Add(this);
             scene = null;
+            if (newParent.clock != clock) AdoptClock(newParent.clock);
         }
         else
         {
             scene = oldScene;
             scene?.roots.Add(this);
         }
-        MarkDirty();
+        Touch();
         if (keepWorldPose)
         {
             Position = wp;
@@ -254,7 +262,7 @@ public sealed partial class Node
                 var ps = newParent.LossyScale;
                 localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
-            MarkDirty();
+            Touch();
         }
         RecomputeActive(true);
     }

@@ -5,7 +5,7 @@ namespace Tagalong.Engine;
 /// <summary>A running stepped routine. Yield null to wait one frame, or one of the wait objects.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly StepStack stack = new();
     internal Component? owner;
     internal double waitUntil = double.NegativeInfinity;
     internal bool waitReal;
@@ -23,6 +23,39 @@ public sealed class Routine
         IsDone = true;
         owner?.routines?.Remove(this);
         stack.Clear();
+    }
+}
+
+/// <summary>The routine's nested steps: the innermost on top; storage only once a routine nests.</summary>
+internal sealed class StepStack
+{
+    private IEnumerator? top;
+    private List<IEnumerator>? below;
+
+    public int Count => top == null ? 0 : 1 + (below?.Count ?? 0);
+
+    public void Push(IEnumerator steps)
+    {
+        if (top != null) (below ??= new List<IEnumerator>()).Add(top);
+        top = steps;
+    }
+
+    public IEnumerator Peek() => top ?? throw new InvalidOperationException("no steps");
+
+    public void Pop()
+    {
+        if (below is { Count: > 0 })
+        {
+            top = below[^1];
+            below.RemoveAt(below.Count - 1);
+        }
+        else top = null;
+    }
+
+    public void Clear()
+    {
+        top = null;
+        below?.Clear();
     }
 }
 

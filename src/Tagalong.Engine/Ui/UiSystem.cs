@@ -25,10 +25,15 @@ public sealed partial class UiSystem
 
     internal void AddCanvas(UiCanvas canvas)
     {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvases.Contains(canvas)) return;
+        canvases.Add(canvas);
+        CanvasVersion++;
     }
 
-    internal void RemoveCanvas(UiCanvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(UiCanvas canvas)
+    {
+        if (canvases.Remove(canvas)) CanvasVersion++;
+    }
 
     private struct CanvasKey
     {
@@ -203,10 +208,12 @@ public sealed partial class UiSystem
     /// Clicks the first active button with this node name, when it and every group above it are
     /// interactable. Answers whether it clicked.
     /// </summary>
-    public bool Press(string buttonNodeName)
+    public bool Press(string buttonNodeName) => Press(FindButton(buttonNodeName));
+
+    /// <summary>Clicks the button when it is live and it and every group above it are interactable.</summary>
+    public bool Press(UiButton? b)
     {
-        var b = FindButton(buttonNodeName);
-        if (b == null || !b.Interactable || !GroupsAllowPress(b.Node)) return false;
+        if (b == null || !b.IsActiveAndEnabled || !b.Node.ActiveInHierarchy || !b.Interactable || !GroupsAllowPress(b.Node)) return false;
         b.Click();
         return true;
     }

@@ -34,6 +34,13 @@ public class GroupPath : LevelPart
     private float percentBetweenIndices;
     private int indexAtTime;
 
+    // what the current samples and mesh were made from, so a second build of an unchanged road is free
+    private Vector3[]? sampledPoints;
+    private float sampledCurve;
+    private List<Vector3>? sampledList;
+    private Mesh? builtMesh;
+    private float builtWidth, builtThickness;
+
     private readonly List<Element> elementScratch = new();
     private readonly List<GroupElement> groupScratch = new();
 
@@ -64,11 +71,24 @@ public class GroupPath : LevelPart
         RefreshElements();
     }
 
+    /// <summary>Samples the road and builds its mesh; a road already built from the same points is left as it is.</summary>
     public void CreateRoad()
     {
-        CalculateEvenlySpacedPoints();
+        bool sampled = SamplesCurrent();
+        if (!sampled) CalculateEvenlySpacedPoints();
         meshFilter ??= Node.GetComponent<MeshFilter>() ?? Node.AddComponent<MeshFilter>();
-        meshFilter.mesh = CreateRoadMesh();
+        float w = MathF.Abs(Width);
+        if (sampled && builtMesh != null && meshFilter.mesh == builtMesh && builtWidth == w && builtThickness == thickness) return;
+        builtMesh = CreateRoadMesh();
+        builtWidth = w;
+        builtThickness = thickness;
+        meshFilter.mesh = builtMesh;
+    }
+
+    private bool SamplesCurrent()
+    {
+        if (sampledPoints == null || sampledList != evenlySpacedPoints || sampledCurve != turnCurvePercent) return false;
+        return sampledPoints.AsSpan().SequenceEqual(points);
     }
 
     /// <summary>Samples the road: a straight piece per control segment and a corner curve at every inner point.</summary>
@@ -101,6 +121,9 @@ public class GroupPath : LevelPart
             AddPath(line);
         }
         length = evenlySpacedPoints.Count * SPACING;
+        sampledPoints = (Vector3[])points.Clone();
+        sampledCurve = turnCurvePercent;
+        sampledList = evenlySpacedPoints;
     }
 
     private void AddPath(Path path)
