@@ -129,6 +129,11 @@ internal static class PanelKit
         Icon(badge.Node, "AdIcon", "play", Centre, Vector2.Zero, size * 0.62f, Color.White);
     }
 
-    /// <summary>A full-window backdrop that also takes the presses meant for the game below.</summary>
-    public static UiImage Backdrop(Node parent, string name, Color color) => Image(Fill(parent, name), color, 0f, blocks: true);
+    /// <summary>A full-window backdrop (past the column's sides too) that also takes the presses meant for the game below.</summary>
+    public static UiImage Backdrop(Node parent, string name, Color color)
+    {
+        var rect = Fill(parent, name);
+        rect.FillsWindow = true;
+        return Image(rect, color, 0f, blocks: true);
+    }
 }
