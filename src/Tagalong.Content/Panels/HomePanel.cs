@@ -76,10 +76,11 @@ public static class HomePanel
         // the player's gems, kept current by the counter widget
         var gemsRow = Rect(c, "GemsRow", Top, new Vector2(0, -560), new Vector2(700, 130));
         Image(gemsRow, Color.FromBytes(238, 242, 255), 40f);
-        Text(Rect(gemsRow.Node, "GemsCaption", Left, new Vector2(40, 0), new Vector2(360, 100)), "YOUR GEMS", 54f, PanelPalette.Muted, true, TextAlign.Left);
-        Icon(gemsRow.Node, "GemsRowIcon", "gem", Right, new Vector2(-250, 0), 86f, PanelPalette.Gem);
+        Text(Rect(gemsRow.Node, "GemsCaption", Left, new Vector2(36, 0), new Vector2(330, 100)), "YOUR GEMS", 46f, PanelPalette.Muted, true, TextAlign.Left);
+        Icon(gemsRow.Node, "GemsRowIcon", "gem", Right, new Vector2(-236, 0), 80f, PanelPalette.Gem);
         var profile = gemsRow.Node.AddComponent<ProfileUI>();
-        profile.coinText = Text(Rect(gemsRow.Node, PanelNames.ProfileGems, Right, new Vector2(-36, 0), new Vector2(190, 100)), "0", 64f, PanelPalette.Ink, true, TextAlign.Right);
+        profile.coinText = Text(Rect(gemsRow.Node, PanelNames.ProfileGems, Right, new Vector2(-30, 0), new Vector2(196, 100)), "0", 60f, PanelPalette.Ink, true, TextAlign.Right);
+        AmountFit.Attach(profile.coinText, 190f);
 
         var privacyRect = Rect(c, PanelNames.Privacy, Top, new Vector2(0, -730), new Vector2(560, 90));
         Image(privacyRect, new Color(1f, 1f, 1f, 0f), 20f, blocks: true);
