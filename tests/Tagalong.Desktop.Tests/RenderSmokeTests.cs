@@ -92,6 +92,10 @@ public sealed class RenderSmokeTests : IDisposable
         var warnings = log.Where(l => l.Contains("[warn]")).ToArray();
         Assert.True(warnings.All(w => w.EndsWith("No audio device: sounds are off", StringComparison.Ordinal)) && warnings.Length <= 1,
             "unexpected warnings:\n" + string.Join("\n", warnings));
+        // and the terminal shows that one line, not the sound library's own complaints
+        var terminal = (r.Output + r.Error).Split('\n');
+        Assert.DoesNotContain(terminal, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.True(terminal.Count(l => l.Contains("[warn]")) == warnings.Length, "terminal:\n" + r.Output + r.Error);
 
         var img = PngImage.Load(shot);
         Assert.Equal((W, H), (img.Width, img.Height));

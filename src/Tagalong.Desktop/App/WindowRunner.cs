@@ -15,6 +15,11 @@ public static class WindowRunner
 
     public static int Run(DesktopOptions options, Func<bool> stopRequested)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         // raylib writes its own F12 captures into the working folder: make that the data folder
         var dataPath = options.DataDir ?? DataFolder.DefaultPath();
         Directory.CreateDirectory(dataPath);
@@ -25,11 +30,12 @@ public static class WindowRunner
         Raylib.InitWindow(options.Width, options.Height, "Tagalong");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: the window could not be opened (is there a display?)");
-            return 3;
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 240);
+        WindowIcon.Apply();
         int fps = DefaultFrameRate;
         Raylib.SetTargetFPS(fps);
 
@@ -44,6 +50,7 @@ public static class WindowRunner
         log.Info($"Font: {fonts.Description}");
         using var renderer = new FrameRenderer(log, fonts);
         var screenshots = new Screenshots(host.Storage, log);
+        screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
 
         if (options.Bench)
         {
