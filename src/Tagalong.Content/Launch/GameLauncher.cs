@@ -62,6 +62,7 @@ public static class GameLauncher
         GameServices.AdSettingsText = options.AdSettings;
         GameServices.RemoteConfigAddress = options.RemoteConfig;
         startChain = options.StartChain ?? 0;
+        DesktopPreferences.Load(host);
         if (options.Scene == nameof(SceneID.CharacterSelect))
         {
             OpenShopOverGame(host);

@@ -71,6 +71,7 @@ public static class WindowRunner
         nudge.Attach();
         var focus = new FocusTracker(host);
         var timer = new FrameTimer();
+        var windowMode = new WindowMode(host, options.Fullscreen);
         int frames = 0;
         while (!stopRequested())
         {
@@ -81,6 +82,7 @@ public static class WindowRunner
 
             int wanted = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
+            windowMode.Sync();
 
             bool minimized = Raylib.IsWindowMinimized();
             if (focus.Update(Raylib.IsWindowFocused(), minimized)) timer.MarkResumed();
