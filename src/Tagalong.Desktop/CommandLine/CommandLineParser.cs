@@ -20,7 +20,7 @@ public static class CommandLineParser
           --data-dir DIR      folder for the save file, log and screenshots
           --seed N            seed of the shared random generator
           --size WxH          window size in logical pixels (default 540x960)
-          --fullscreen        start in borderless fullscreen
+          --fullscreen        start in borderless fullscreen (the stored choice stays)
           --frames N          quit after N frames
           --chain N           start every run with N babies (for measuring)
           --screenshot FILE   write the last frame to FILE as PNG
@@ -35,7 +35,7 @@ public static class CommandLineParser
           --help              show this text
           --version           show the version
 
-        Keys: Alt+Enter or F11 toggles fullscreen, F12 saves a screenshot.
+        Keys: Alt+Enter or F11 toggles fullscreen (remembered), F12 saves a screenshot.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args, string? baseDirectory = null)
