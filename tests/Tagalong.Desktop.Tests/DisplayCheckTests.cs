@@ -18,6 +18,14 @@ public class DisplayCheckTests
         if (!ok) Assert.StartsWith("no display: set DISPLAY or run under xvfb-run", problem);
     }
 
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("SYSTEM: Failed to initialize Platform", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :103", false)] // the cause, told first
+    [InlineData("TEXTURE: Failed to initialize the white texture", false)]
+    public void The_window_start_gives_up_on_the_platforms_own_failure_line_only(string line, bool failure) =>
+        Assert.Equal(failure, WindowStart.IsStartFailure(line));
+
     [Fact]
     public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_1()
     {

@@ -137,6 +137,12 @@ public class UiTests
         backdrop.FillsWindow = true;
         AssertRect(new RectF(0, 0, w, h), backdrop.GetScreenRect(), 0.5f);
         AssertRect(column, new Node("Plain", canvas.Node).AddComponent<UiRect>().Stretch().GetScreenRect(), 0.5f);
+        // and the drawn UI agrees with the layout
+        backdrop.Node.AddComponent<UiImage>();
+        var items = new List<UiDrawItem>();
+        t.Host.Ui.CollectDrawList(items);
+        AssertRect(r, items[0].Rect, 0.5f);
+        AssertRect(new RectF(0, 0, w, h), items[1].Rect, 0.5f);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

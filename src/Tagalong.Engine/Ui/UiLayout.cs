@@ -23,12 +23,15 @@ internal static class UiLayout
         if (node.GetComponent<UiCanvas>() != null) return UiFrame.ForCanvas(fit.Size);
         var parentFrame = node.Parent == null ? UiFrame.ForCanvas(fit.Size) : Compute(node.Parent, fit);
         var rect = node.GetComponent<UiRect>();
-        return rect == null ? parentFrame : ChildFrame(parentFrame, rect, node, fit);
+        return rect == null ? parentFrame : ChildFrame(parentFrame, rect, node, fit, Vector2.Zero);
     }
 
-    /// <summary>A rect's frame in its parent's; a window-filling rect is laid out in the whole window instead.</summary>
-    public static UiFrame ChildFrame(in UiFrame parent, UiRect rect, Node node, in CanvasFit fit) =>
-        rect.FillsWindow ? UiFrame.ForWindow(fit).Child(rect, ScaleOf(node)) : parent.Child(rect, ScaleOf(node));
+    /// <summary>
+    /// A rect's frame in its parent's; a window-filling rect is laid out in the whole window instead (for a
+    /// canvas whose corner lies at <paramref name="canvasAt"/>).
+    /// </summary>
+    public static UiFrame ChildFrame(in UiFrame parent, UiRect rect, Node node, in CanvasFit fit, Vector2 canvasAt) =>
+        rect.FillsWindow ? UiFrame.ForWindow(fit, canvasAt).Child(rect, ScaleOf(node)) : parent.Child(rect, ScaleOf(node));
 
     public static Vector2 ScaleOf(Node node)
     {

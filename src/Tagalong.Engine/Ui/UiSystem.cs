@@ -16,8 +16,10 @@ public sealed partial class UiSystem
     // walk context
     private bool hitMode;
     private float pixelsPerUnit;
-    private CanvasFit fit;
+    private float canvasHeight;
     private List<UiDrawItem>? drawInto;
+    private CanvasFit fit;
+    private Vector2 columnAt;
 
     internal UiSystem(Host host) => this.host = host;
 
@@ -128,8 +130,11 @@ public sealed partial class UiSystem
         fit = CanvasFit.For(host.Screen);
         pixelsPerUnit = fit.Scale;
         if (fit.IsEmpty) return;
+        // frames are laid out from the window's bottom-left corner, so screen rects need no further shift
+        columnAt = -fit.WindowInCanvas.Min;
+        canvasHeight = fit.Window.Y / fit.Scale;
         OrderCanvases();
-        var start = new WalkState { Frame = UiFrame.ForCanvas(fit.Size), Alpha = 1f, Interactable = true };
+        var start = new WalkState { Frame = UiFrame.ForCanvas(fit.Size, columnAt), Alpha = 1f, Interactable = true };
         for (int i = 0; i < ordered.Count; i++) Walk(ordered[i].Canvas.Node, start, true);
     }
 
@@ -139,7 +144,7 @@ public sealed partial class UiSystem
         Scan(node, out var parts);
         if (!canvasRoot && parts.Canvas != null) return; // a nested canvas is walked on its own
         var s = parent;
-        if (!canvasRoot && parts.Rect != null) s.Frame = UiLayout.ChildFrame(parent.Frame, parts.Rect, node, fit);
+        if (!canvasRoot && parts.Rect != null) s.Frame = UiLayout.ChildFrame(parent.Frame, parts.Rect, node, fit, columnAt);
         if (parts.Group != null)
         {
             if (hitMode && !parts.Group.BlocksRaycasts) return;
@@ -165,7 +170,7 @@ public sealed partial class UiSystem
         }
         if (parts.Scroll != null) s.Scroll = parts.Scroll;
 
-        var rect = s.Frame.ToScreenRect(fit);
+        var rect = s.Frame.ToScreenRect(canvasHeight, pixelsPerUnit);
         if (hitMode) TestHit(parts, s, rect);
         else Emit(parts, s, rect);
 
