@@ -34,6 +34,32 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1234)]
+    [InlineData(98765)]
+    public void The_earned_gems_and_their_icon_stand_centred_in_their_card_whatever_the_amount(int gems)
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Play));
+        f.Frames(10);
+        f.Run.EarnedGem = gems;
+        f.Run.Lose();
+        f.WaitForResult();
+        f.WaitForContinue();
+        var result = f.Host.Scenes.FindActive<ResultScene>()!;
+        Assert.Equal(gems.ToString(System.Globalization.CultureInfo.InvariantCulture), result.gemText!.Text);
+        var card = result.Node.FindDeep("EarnedCard")!.GetComponent<UiRect>()!.GetCanvasRect();
+        var icon = result.Node.FindDeep("EarnedGemIcon")!.GetComponent<UiRect>()!.GetCanvasRect();
+        var text = result.gemText.Node.GetComponent<UiRect>()!.GetCanvasRect();
+        float right = text.X + LayoutProbe.TextWidth(result.gemText.Text, result.gemText.FontSize);
+        float middle = (icon.X + right) / 2f;
+        Assert.InRange(middle, card.X + card.Width / 2f - 25f, card.X + card.Width / 2f + 25f);
+        Assert.True(text.X >= icon.Right, "the amount starts under the gem");
+        Assert.True(right <= card.Right - 20f, "the amount runs out of its card");
+    }
+
     private static void Open(LoopFixture f, string panel)
     {
         if (panel == "loading")
