@@ -332,14 +332,3 @@ public sealed class RootTheoryAttribute : TheoryAttribute
         else if (Environment.UserName != "root") Skip = "mounting a small or read-only disk needs root";
     }
 }
-
-/// <summary>A theory that needs the virtual display, with the same rule as <see cref="DisplayFactAttribute"/>.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        var why = VirtualDisplay.Missing;
-        if (why != null && Environment.GetEnvironmentVariable("TAGALONG_REQUIRE_DISPLAY") != "1")
-            Skip = why + " (set TAGALONG_REQUIRE_DISPLAY=1 to make this a failure)";
-    }
-}

@@ -24,8 +24,24 @@ public static class DesktopExe
         }
     }
 
+    /// <summary>
+    /// Runs the program; under xvfb-run a start that found no display is tried again (two virtual displays
+    /// started at the same moment can pick the same number, and one of them loses).
+    /// </summary>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
         IReadOnlyDictionary<string, string>? environment = null)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(args, timeout, wrapper, wrapperArgs, environment);
+            bool lostDisplay = wrapper == "xvfb-run" && r.ExitCode != 0 &&
+                               (r.Error.Contains("Xvfb failed to start") || r.Error.StartsWith("no display:", StringComparison.Ordinal));
+            if (!lostDisplay || attempt == 3) return r;
+        }
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, TimeSpan timeout, string? wrapper, IEnumerable<string>? wrapperArgs,
+        IReadOnlyDictionary<string, string>? environment)
     {
         using var p = Start(args, wrapper, wrapperArgs, environment);
         var psi = p.StartInfo;

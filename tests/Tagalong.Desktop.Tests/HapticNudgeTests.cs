@@ -26,4 +26,18 @@ public class HapticNudgeTests
         Assert.Equal(System.Numerics.Vector3.Zero, nudge.Offset(3.01)); // the switch is off: no feedback
         Assert.True(HapticNudge.Strength(HapticKind.Light) < HapticNudge.Strength(HapticKind.Failure));
     }
+
+    [Fact]
+    public void The_vibration_switch_stops_the_nudge_and_lets_it_back()
+    {
+        _ = new Host(new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tagalong-nudge-" + Guid.NewGuid().ToString("N")) });
+        bool vibrate = false;
+        var nudge = new HapticNudge(() => vibrate);
+        nudge.Attach();
+        Haptics.Failure();
+        Assert.Equal(System.Numerics.Vector3.Zero, nudge.Offset(1.01));
+        vibrate = true;
+        Haptics.Failure();
+        Assert.True(nudge.Offset(1.02).Length() > 0f);
+    }
 }

@@ -7,7 +7,6 @@ namespace Tagalong.Desktop.Tests;
 /// <summary>Starts the real program on a virtual display, renders the showcase and checks the picture.</summary>
 public sealed class RenderSmokeTests : IDisposable
 {
-    private const int W = 540, H = 960;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "tagalong-render-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -40,8 +39,8 @@ public sealed class RenderSmokeTests : IDisposable
     private sealed record Places(Vector2 FarRoad, Vector2 Pillar, Vector2 GateText, RectF Play, RectF Title, RectF Progress, RectF Group,
         Vector2 BehindLabel, Vector2 FrontLabel, Vector2 Wall, RectF Picture);
 
-    /// <summary>Where the showcase puts things on a 540x960 screen, from the engine's own camera and UI layout.</summary>
-    private static Places ExpectedPlaces()
+    /// <summary>Where the showcase puts things on a W x H screen, from the engine's own camera and UI layout.</summary>
+    private static Places ExpectedPlaces(int W, int H)
     {
         using var t = new TempHost();
         t.Host.Screen.Width = W;
@@ -71,15 +70,17 @@ public sealed class RenderSmokeTests : IDisposable
         for (int y = (int)r.Y; y < (int)r.Bottom; y++)
             for (int x = (int)r.X; x < (int)r.Right; x++)
             {
-                var p = img[Math.Clamp(x, 0, W - 1), Math.Clamp(y, 0, H - 1)];
+                var p = img[Math.Clamp(x, 0, img.Width - 1), Math.Clamp(y, 0, img.Height - 1)];
                 if (p.R > 225 && p.G > 225 && p.B > 225) light++;
                 if (p.R + p.G + p.B < darkSum) dark++;
             }
         return (light, dark);
     }
 
-    [DisplayFact]
-    public void ShowcaseScreenshotShowsTheScene()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)] // landscape: the UI column sits in the middle, the 3D view fills the window
+    public void ShowcaseScreenshotShowsTheScene(int W, int H)
     {
         Assert.Null(VirtualDisplay.Missing);
         var shot = Path.Combine(dir, "shot.png");
@@ -96,6 +97,10 @@ public sealed class RenderSmokeTests : IDisposable
         var warnings = log.Where(l => l.Contains("[warn]")).ToArray();
         Assert.True(warnings.All(w => w.EndsWith("No audio device: sounds are off", StringComparison.Ordinal)) && warnings.Length <= 1,
             "unexpected warnings:\n" + string.Join("\n", warnings));
+        // and the terminal shows that one line, not the sound library's own complaints
+        var terminal = (r.Output + r.Error).Split('\n');
+        Assert.DoesNotContain(terminal, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.True(terminal.Count(l => l.Contains("[warn]")) == warnings.Length, "terminal:\n" + r.Output + r.Error);
 
         var img = PngImage.Load(shot);
         Assert.Equal((W, H), (img.Width, img.Height));
@@ -113,7 +118,10 @@ public sealed class RenderSmokeTests : IDisposable
         double sd = Math.Sqrt(sq / n - (sum / n) * (sum / n));
         Assert.True(sd > 20, $"picture is nearly uniform (luminance spread {sd:0.0})");
 
-        var places = ExpectedPlaces();
+        var places = ExpectedPlaces(W, H);
+        // counts of lit pixels shrink with the UI's scale against the 540x960 reference
+        float area = MathF.Pow(MathF.Min(W / 1080f, H / 1920f) / 0.5f, 2f);
+        int Scaled(int n) => (int)(n * area);
 
         // the far road has faded into the fog colour, which differs from the sky behind
         Near(Patch(img, places.FarRoad), Bytes(ShowcaseScene.FogColor), 18, "far road in the fog");
@@ -124,7 +132,7 @@ public sealed class RenderSmokeTests : IDisposable
 
         // the 3D text: white letters with a dark outline around the gate label
         var text3d = CountLightAndDark(img, new RectF(places.GateText.X - 45, places.GateText.Y - 30, 90, 60));
-        Assert.True(text3d.Light > 40 && text3d.Dark > 20, $"no outlined 3D text near {places.GateText}: {text3d}");
+        Assert.True(text3d.Light > Scaled(40) && text3d.Dark > Scaled(20), $"no outlined 3D text near {places.GateText}: {text3d}");
 
         // a label behind the wall is hidden by it; one in front of the wall is drawn over it
         var behind = CountLightAndDark(img, new RectF(places.BehindLabel.X - 30, places.BehindLabel.Y - 12, 60, 24));
@@ -146,7 +154,7 @@ public sealed class RenderSmokeTests : IDisposable
 
         // UI text: white letters on the dark, slightly see-through top bar
         var title = CountLightAndDark(img, places.Title, darkSum: 240);
-        Assert.True(title.Light > 150 && title.Dark > 150, $"title text not drawn in {places.Title}: {title}");
+        Assert.True(title.Light > Scaled(150) && title.Dark > Scaled(150), $"title text not drawn in {places.Title}: {title}");
 
         // fill amount: filled up to 65 %, the background after it
         var bar = places.Progress;

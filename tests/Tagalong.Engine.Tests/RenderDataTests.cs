@@ -63,6 +63,29 @@ public class RenderDataTests
         Assert.Equal(10f, top.Z, 3);
     }
 
+    [Theory]
+    [InlineData(540, 960)]   // the portrait reference
+    [InlineData(1920, 1080)] // wider: same height framing, more to the sides
+    [InlineData(800, 600)]
+    [InlineData(540, 1400)]  // narrower: opened up so the portrait width still shows
+    [InlineData(300, 1400)]
+    public void A_point_at_the_portrait_views_edges_stays_in_view_at_any_window_shape(int w, int h)
+    {
+        using var t = new TestHost();
+        t.Host.Screen.Width = w;
+        t.Host.Screen.Height = h;
+        var cam = MakeCamera("cam", 0, Vector3.Zero, Vector3.Zero);
+        cam.fieldOfView = 60f;
+        float tan = MathF.Tan(30f * MathUtil.Deg2Rad);
+        // the corners of what the portrait view shows 10 units ahead
+        var corner = new Vector3(10f * tan * Camera.ReferenceAspect, 10f * tan, 10f);
+        var p = cam.WorldToScreenPoint(corner);
+        Assert.InRange(p.X, w * 0.5f, w + 0.5f);
+        Assert.InRange(p.Y, -0.5f, h * 0.5f);
+        // and one side of it touches the window's edge: nothing more is given away than needed
+        Assert.True(MathF.Abs(p.X - w) < 0.5f || MathF.Abs(p.Y) < 0.5f, $"corner at {p} in {w}x{h}");
+    }
+
     [Fact]
     public void Main_camera_is_the_enabled_one_with_the_highest_depth()
     {

@@ -99,6 +99,58 @@ public class UiTests
 
     // ---------------------------------------------------------------- pointer
 
+    [Theory]
+    // window, pixels per unit, column height in units, column's top-left corner in pixels
+    [InlineData(540, 960, 0.5f, 1920f, 0f, 0f)]      // the reference shape fills the window
+    [InlineData(1280, 720, 0.375f, 1920f, 437.5f, 0f)] // wider: fitted by height, empty sides
+    [InlineData(1024, 1024, 0.5333f, 1920f, 224f, 0f)]
+    [InlineData(540, 1200, 0.5f, 2400f, 0f, 0f)]     // a taller phone: the column grows
+    [InlineData(540, 2000, 0.5f, 2520f, 0f, 370f)]   // taller than 9:21: bands above and below
+    public void The_column_fits_the_window_by_width_and_height_and_presses_follow_it(int w, int h, float scale, float units, float x0, float y0)
+    {
+        using var t = new TestHost();
+        t.Host.Screen.Width = w;
+        t.Host.Screen.Height = h;
+        var canvas = Canvas();
+        Assert.Equal(scale, canvas.Scale, 3);
+        Assert.Equal(units, canvas.Size.Y, 0);
+        var column = t.Host.Ui.ColumnRect;
+        Assert.Equal(x0, column.X, 0);
+        Assert.Equal(y0, column.Y, 0);
+        Assert.True(column.Right <= w + 0.5f && column.Bottom <= h + 0.5f, $"column {column} spills out of {w}x{h}");
+
+        // a corner badge sits in the column's corner, and a press there reaches it
+        var clicks = new List<string>();
+        var badge = Rect(canvas.Node, "Badge", Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(100, 100));
+        badge.Node.AddComponent<UiImage>();
+        badge.Node.AddComponent<UiButton>().AddListener(() => clicks.Add("Badge"));
+        var r = badge.GetScreenRect();
+        Assert.Equal(column.Right, r.Right, 1);
+        Assert.Equal(column.Y, r.Y, 1);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.Equal(new Vector2(1030, units - 50), canvas.ScreenToCanvas(centre), new Vector2Comparer(0.5f));
+        Tap(t, centre);
+        Assert.Equal(new[] { "Badge" }, clicks);
+
+        // a window-filling backdrop covers the empty sides too; a plain stretched rect stays in the column
+        var backdrop = new Node("Backdrop", canvas.Node).AddComponent<UiRect>().Stretch();
+        backdrop.FillsWindow = true;
+        AssertRect(new RectF(0, 0, w, h), backdrop.GetScreenRect(), 0.5f);
+        AssertRect(column, new Node("Plain", canvas.Node).AddComponent<UiRect>().Stretch().GetScreenRect(), 0.5f);
+        // and the drawn UI agrees with the layout
+        backdrop.Node.AddComponent<UiImage>();
+        var items = new List<UiDrawItem>();
+        t.Host.Ui.CollectDrawList(items);
+        AssertRect(r, items[0].Rect, 0.5f);
+        AssertRect(new RectF(0, 0, w, h), items[1].Rect, 0.5f);
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     [Fact]
     public void Click_fires_on_release_over_the_pressed_button_only()
     {

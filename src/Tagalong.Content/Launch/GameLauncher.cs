@@ -60,6 +60,7 @@ public static class GameLauncher
         GameServices.AdSettingsText = options.AdSettings;
         GameServices.RemoteConfigAddress = options.RemoteConfig;
         StartChain.Set(host, options.StartChain ?? 0);
+        DesktopPreferences.Load(host);
         if (options.Scene == nameof(SceneID.CharacterSelect))
         {
             OpenShopOverGame(host);

@@ -34,13 +34,13 @@ public static class ChestRoomPanel
         ShadowText(root, "ChestTitle", "TREASURE ROOM", Top, new Vector2(0, -200), new Vector2(1000, 130), 104f, PanelPalette.Gold);
 
         // the decorative gem pile beside the title
-        var pile = Rect(root, "GemPile", Top, new Vector2(0, -315), new Vector2(420, 90)).Node;
+        var pile = Rect(root, "GemPile", Top, new Vector2(0, -330), new Vector2(420, 90)).Node;
         for (int i = 0; i < 5; i++)
             Icon(pile, "PileGem" + i, "gem", Centre, new Vector2(-160 + i * 80, (i & 1) * 14), 70f + (i == 2 ? 20f : 0f), PanelPalette.Gem);
         room.gemsModel = pile;
 
         // key slots
-        var keyBar = Rect(root, "KeyBar", Top, new Vector2(0, -420), new Vector2(480, 140));
+        var keyBar = Rect(root, "KeyBar", Top, new Vector2(0, -430), new Vector2(480, 140));
         var barImage = Image(keyBar, PanelPalette.Pill, 70f);
         barImage.OutlineWidth = 4f;
         barImage.OutlineColor = new Color(1f, 1f, 1f, 0.25f);
@@ -52,7 +52,8 @@ public static class ChestRoomPanel
             room.keys[i] = Icon(keyBar.Node, PanelNames.Key + i, "key", Centre, new Vector2(x, 0), 96f, ChestRoom.KeyOn);
         }
 
-        var grid = Rect(root, "ChestGrid", Centre, new Vector2(0, -70), new Vector2(Cell.X * Columns, Cell.Y * Rows)).Node;
+        // between the key bar and the offer below, with the best-prize mark's room on every side
+        var grid = Rect(root, "ChestGrid", Centre, new Vector2(0, -45), new Vector2(Cell.X * Columns, Cell.Y * Rows)).Node;
         room.chestWraper = grid;
         for (int i = 0; i < Columns * Rows; i++)
         {
@@ -60,10 +61,13 @@ public static class ChestRoomPanel
             BuildChest(grid, i, new Vector2((col - 1) * Cell.X, (1 - row) * Cell.Y));
         }
 
-        var (get3, get3Face) = Button(root, PanelNames.Get3Keys, Bottom, new Vector2(0, 300), new Vector2(700, 190), PanelPalette.Orange, 64f, room.Get3Key);
-        AdBadge(get3Face, Left, new Vector2(40, 0), 110f);
-        Label(get3Face, "GET 3 KEYS", 76f, Color.White, 210f);
-        Icon(get3Face, "Get3KeysIcon", "key", Right, new Vector2(-40, 0), 84f, Color.White);
+        var (get3, get3Face) = Button(root, PanelNames.Get3Keys, Bottom, new Vector2(0, 278), new Vector2(700, 170), PanelPalette.Orange, 60f, room.Get3Key);
+        AdBadge(get3Face, Left, new Vector2(36, 0), 104f);
+        // the label keeps clear of the badge on its left and the key on its right
+        var get3Label = Label(get3Face, "GET 3 KEYS", 62f, Color.White, 150f).Node.GetComponent<UiRect>()!;
+        get3Label.AnchoredPosition = new Vector2((150f - 130f) * 0.5f, 0);
+        get3Label.SizeDelta = new Vector2(-280f, 0);
+        Icon(get3Face, "Get3KeysIcon", "key", Right, new Vector2(-36, 0), 80f, Color.White);
         room.get3KeyButton = get3;
 
         var (close, closeFace) = Button(root, PanelNames.ChestClose, Bottom, new Vector2(0, 110), new Vector2(460, 150), PanelPalette.Green, 54f, room.Close);
@@ -71,7 +75,7 @@ public static class ChestRoomPanel
         room.closeButton = close;
         close.IsDefault = close.IsCancel = true;
 
-        var guide = Rect(root, PanelNames.ChestGuide, Bottom, new Vector2(0, 330), new Vector2(900, 90)).Node;
+        var guide = Rect(root, PanelNames.ChestGuide, Bottom, new Vector2(0, 318), new Vector2(900, 90)).Node;
         ShadowText(guide, "GuideLabel", "Tap a chest to open it!", Centre, Vector2.Zero, new Vector2(900, 90), 64f, Color.White);
         room.guideText = guide;
         return room;
@@ -91,7 +95,8 @@ public static class ChestRoomPanel
         var glow = Image(mark, new Color(1f, 0.85f, 0.25f, 0.45f), 60f);
         glow.OutlineWidth = 8f;
         glow.OutlineColor = PanelPalette.Gold;
-        Icon(mark.Node, "BestStar", "star", Top, new Vector2(0, 30), 90f, PanelPalette.Gold);
+        // the star sits on the mark's top edge, above the amount
+        Icon(mark.Node, "BestStar", "star", Top, new Vector2(0, 62), 80f, PanelPalette.Gold);
         mark.Node.SetActive(false);
 
         // 1: the closed chest: lid, body, gold band and lock
@@ -116,7 +121,7 @@ public static class ChestRoomPanel
         var open = Image(Rect(gems, "OpenBody", Bottom, new Vector2(0, 10), new Vector2(250, 120)), WoodDark, 26f);
         open.OutlineWidth = 6f;
         open.OutlineColor = Wood;
-        Icon(gems, "PrizeGem", "gem", Bottom, new Vector2(0, 80), 110f, PanelPalette.Gem);
+        Icon(gems, "PrizeGem", "gem", Bottom, new Vector2(0, 72), 100f, PanelPalette.Gem);
         gems.SetActive(false);
 
         // 3: an item prize (the first child holds its model)

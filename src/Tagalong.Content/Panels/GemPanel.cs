@@ -40,8 +40,9 @@ public static class GemPanel
 
         var (gemAd, adFace) = Button(c, PanelNames.GemAd, Top, new Vector2(0, -700), new Vector2(720, 220), PanelPalette.Orange, 70f, shop.ShowAd);
         AdBadge(adFace, Left, new Vector2(40, 0), 120f);
-        Text(Rect(adFace, "Plus", Left, new Vector2(185, 0), new Vector2(70, 140)), "+", 110f, Color.White);
-        shop.adGemValueText = Text(Rect(adFace, PanelNames.GemAdValue, Left, new Vector2(255, 0), new Vector2(440, 140)), "0 gems", 88f, Color.White, true, TextAlign.Left);
+        Text(Rect(adFace, "Plus", Left, new Vector2(170, 0), new Vector2(84, 140)), "+", 96f, Color.White);
+        shop.adGemValueText = Text(Rect(adFace, PanelNames.GemAdValue, Left, new Vector2(262, 0), new Vector2(440, 140)), "0 gems", 80f, Color.White, true, TextAlign.Left);
+        AmountFit.Attach(shop.adGemValueText, 440f);
         Text(Rect(c, "OfferHint", Top, new Vector2(0, -950), new Vector2(800, 60)), "Watch a video for free gems!", 44f, PanelPalette.Muted);
 
         var (gemBack, backFace) = Button(root, PanelNames.GemBack, Bottom, new Vector2(0, 230), new Vector2(480, 150), PanelPalette.Red, 54f, shop.BackToHomeScreen);

@@ -52,12 +52,15 @@ public static class HomePanel
         return home;
     }
 
-    /// <summary>The settings card: sound and vibration switches, the gem total, the privacy link and back.</summary>
+    /// <summary>
+    /// The settings card: the sound, vibration and fullscreen switches, the master volume, the gem total, the
+    /// privacy link and back.
+    /// </summary>
     private static Node BuildSettings(Node root, HomeScene home)
     {
         var layer = Fill(root, PanelNames.Settings).Node;
         Backdrop(layer, "SettingsBackdrop", new Color(0.04f, 0.03f, 0.12f, 0.7f));
-        var card = Rect(layer, "Card", Centre, new Vector2(0, 40), new Vector2(860, 1140));
+        var card = Rect(layer, "Card", Centre, Vector2.Zero, new Vector2(860, 1380));
         var cardImage = Image(card, PanelPalette.Card, 64f, blocks: true);
         cardImage.OutlineWidth = 8f;
         cardImage.OutlineColor = PanelPalette.Orange;
@@ -67,23 +70,25 @@ public static class HomePanel
         Image(header, PanelPalette.Orange, 70f);
         Label(header.Node, "SETTINGS", 84f, Color.White);
 
-        var (_, soundFace) = Button(c, PanelNames.Sound, Top, new Vector2(0, -150), new Vector2(700, 170), PanelPalette.Blue, 56f, home.ToggleAudio);
-        home.soundIcon = Icon(soundFace, PanelNames.SoundIcon, "sound", Left, new Vector2(60, 0), 110f, Color.White);
-        Label(soundFace, "SOUND", 72f, Color.White, 120f);
-
-        var (_, vibrateFace) = Button(c, PanelNames.Vibrate, Top, new Vector2(0, -350), new Vector2(700, 170), PanelPalette.Purple, 56f, home.ToggleVibrate);
-        home.vibrateIcon = Icon(vibrateFace, PanelNames.VibrateIcon, "vibrate", Left, new Vector2(60, 0), 110f, Color.White);
-        Label(vibrateFace, "VIBRATION", 72f, Color.White, 120f);
+        var host = Host.Current;
+        home.soundIcon = Switch(c, PanelNames.Sound, PanelNames.SoundIcon, "sound", "SOUND", -130f, PanelPalette.Blue, home.ToggleAudio,
+            static () => Profile.Instance?.SoundOn ?? true);
+        home.vibrateIcon = Switch(c, PanelNames.Vibrate, PanelNames.VibrateIcon, "vibrate", "VIBRATION", -300f, PanelPalette.Purple, home.ToggleVibrate,
+            static () => Profile.Instance?.VibrateOn ?? true);
+        Switch(c, PanelNames.Fullscreen, "FullscreenIcon", "fullscreen", "FULLSCREEN", -470f, PanelPalette.Orange,
+            () => DesktopPreferences.SetFullscreen(host, !host.Screen.Fullscreen), () => host.Screen.Fullscreen);
+        VolumeRow(c, -650f);
 
         // the player's gems, kept current by the counter widget
-        var gemsRow = Rect(c, "GemsRow", Top, new Vector2(0, -560), new Vector2(700, 130));
+        var gemsRow = Rect(c, "GemsRow", Top, new Vector2(0, -830), new Vector2(700, 120));
         Image(gemsRow, Color.FromBytes(238, 242, 255), 40f);
-        Text(Rect(gemsRow.Node, "GemsCaption", Left, new Vector2(40, 0), new Vector2(360, 100)), "YOUR GEMS", 54f, PanelPalette.Muted, true, TextAlign.Left);
-        Icon(gemsRow.Node, "GemsRowIcon", "gem", Right, new Vector2(-250, 0), 86f, PanelPalette.Gem);
+        Text(Rect(gemsRow.Node, "GemsCaption", Left, new Vector2(36, 0), new Vector2(330, 100)), "YOUR GEMS", 46f, PanelPalette.Muted, true, TextAlign.Left);
+        Icon(gemsRow.Node, "GemsRowIcon", "gem", Right, new Vector2(-236, 0), 80f, PanelPalette.Gem);
         var profile = gemsRow.Node.AddComponent<ProfileUI>();
-        profile.coinText = Text(Rect(gemsRow.Node, PanelNames.ProfileGems, Right, new Vector2(-36, 0), new Vector2(190, 100)), "0", 64f, PanelPalette.Ink, true, TextAlign.Right);
+        profile.coinText = Text(Rect(gemsRow.Node, PanelNames.ProfileGems, Right, new Vector2(-30, 0), new Vector2(196, 100)), "0", 60f, PanelPalette.Ink, true, TextAlign.Right);
+        AmountFit.Attach(profile.coinText, 190f);
 
-        var privacyRect = Rect(c, PanelNames.Privacy, Top, new Vector2(0, -730), new Vector2(560, 90));
+        var privacyRect = Rect(c, PanelNames.Privacy, Top, new Vector2(0, -980), new Vector2(560, 90));
         Image(privacyRect, new Color(1f, 1f, 1f, 0f), 20f, blocks: true);
         var privacy = privacyRect.Node.AddComponent<UiButton>();
         privacy.AddListener(home.OpenPrivacyPolicy);
@@ -95,5 +100,49 @@ public static class HomePanel
         back.IsDefault = back.IsCancel = true;
         Label(backFace, "BACK", 76f, Color.White);
         return layer;
+    }
+
+    /// <summary>A settings switch: icon and name on the left, an ON / OFF tag on the right; answers the icon.</summary>
+    private static UiImage Switch(Node card, string name, string iconName, string icon, string label, float y, Color colour,
+        Action onClick, Func<bool> read)
+    {
+        var (button, face) = Button(card, name, Top, new Vector2(0, y), new Vector2(700, 150), colour, 50f, onClick);
+        var iconImage = Icon(face, iconName, icon, Left, new Vector2(44, 0), 96f, Color.White);
+        var text = Label(face, label, 50f, Color.White, 130f).Node.GetComponent<UiRect>()!;
+        // room for the tag on the right
+        text.AnchoredPosition = new Vector2((130f - 180f) * 0.5f, 0);
+        text.SizeDelta = new Vector2(-310f, 0);
+        var tag = Rect(face, name + "State", Right, new Vector2(-26, 0), new Vector2(150, 92));
+        var tagImage = Image(tag, SwitchView.OnTag, 46f);
+        tagImage.OutlineWidth = 4f;
+        tagImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
+        var view = button.Node.AddComponent<SwitchView>();
+        view.read = read;
+        view.face = face.GetComponent<UiImage>();
+        view.lip = button.Node.GetComponent<UiImage>();
+        view.onFace = colour;
+        view.tag = tagImage;
+        view.state = Text(Fill(tag.Node, name + "StateText"), "ON", 50f, Color.White);
+        return iconImage;
+    }
+
+    /// <summary>The master volume: − and + either side of the percentage and a bar of ten steps.</summary>
+    private static void VolumeRow(Node card, float y)
+    {
+        var row = Rect(card, PanelNames.Volume, Top, new Vector2(0, y), new Vector2(700, 150));
+        Image(row, Color.FromBytes(238, 242, 255), 44f);
+        var view = row.Node.AddComponent<VolumeView>();
+        var (_, downFace) = Button(row.Node, PanelNames.VolumeDown, Left, new Vector2(12, 0), new Vector2(126, 126), PanelPalette.Slate, 40f, () => view.Step(-1));
+        Label(downFace, "-", 90f, Color.White);
+        var (_, upFace) = Button(row.Node, PanelNames.VolumeUp, Right, new Vector2(-12, 0), new Vector2(126, 126), PanelPalette.Slate, 40f, () => view.Step(1));
+        Label(upFace, "+", 90f, Color.White);
+        Icon(row.Node, "VolumeIcon", "sound", Top, new Vector2(-150, -14), 56f, PanelPalette.Muted);
+        Text(Rect(row.Node, "VolumeCaption", Top, new Vector2(-10, -12), new Vector2(190, 60)), "VOLUME", 36f, PanelPalette.Muted, true, TextAlign.Left);
+        view.value = Text(Rect(row.Node, PanelNames.VolumeValue, Top, new Vector2(140, -12), new Vector2(110, 60)), "100%", 36f, PanelPalette.Ink, true, TextAlign.Right);
+        view.lit = PanelPalette.Green;
+        view.unlit = Color.FromBytes(200, 204, 220);
+        view.segments = new UiImage[10];
+        for (int i = 0; i < 10; i++)
+            view.segments[i] = Image(Rect(row.Node, "VolumeStep" + i, Bottom, new Vector2(-171 + i * 38, 22), new Vector2(30, 44)), PanelPalette.Green, 8f);
     }
 }

@@ -110,12 +110,14 @@ internal static class PanelKit
     public static (UiText Total, UiImage Icon) GemCounter(Node parent, string textName, string iconName)
     {
         // clear of the run HUD's level label in the top middle
-        var pill = Rect(parent, "GemCounter", TopRight, new Vector2(-30, -52), new Vector2(296, 112));
+        var pill = Rect(parent, "GemCounter", TopRight, new Vector2(-30, -52), new Vector2(310, 112));
         var bg = Image(pill, PanelPalette.Pill, 58f);
         bg.OutlineWidth = 4f;
         bg.OutlineColor = new Color(1f, 1f, 1f, 0.25f);
-        var icon = Icon(pill.Node, iconName, "gem", Left, new Vector2(22, 0), 96f, PanelPalette.Gem);
-        var total = Text(Rect(pill.Node, textName, Right, new Vector2(-28, 0), new Vector2(180, 100)), "0", 66f, Color.White, true, TextAlign.Right);
+        var icon = Icon(pill.Node, iconName, "gem", Left, new Vector2(16, 0), 88f, PanelPalette.Gem);
+        var total = Text(Rect(pill.Node, textName, Right, new Vector2(-24, 0), new Vector2(180, 100)), "0", 62f, Color.White, true, TextAlign.Right);
+        // long totals shrink rather than run into the gem
+        AmountFit.Attach(total, 166f);
         return (total, icon);
     }
 
@@ -129,6 +131,11 @@ internal static class PanelKit
         Icon(badge.Node, "AdIcon", "play", Centre, Vector2.Zero, size * 0.62f, Color.White);
     }
 
-    /// <summary>A full-window backdrop that also takes the presses meant for the game below.</summary>
-    public static UiImage Backdrop(Node parent, string name, Color color) => Image(Fill(parent, name), color, 0f, blocks: true);
+    /// <summary>A full-window backdrop (past the column's sides too) that also takes the presses meant for the game below.</summary>
+    public static UiImage Backdrop(Node parent, string name, Color color)
+    {
+        var rect = Fill(parent, name);
+        rect.FillsWindow = true;
+        return Image(rect, color, 0f, blocks: true);
+    }
 }

@@ -18,6 +18,11 @@ public static class PanelNames
     public const string VibrateIcon = "VibrateIcon";
     public const string Settings = "SettingsCard";
     public const string ProfileGems = "ProfileGemText";
+    public const string Fullscreen = "FullscreenButton";
+    public const string Volume = "VolumeRow";
+    public const string VolumeDown = "VolumeDownButton";
+    public const string VolumeUp = "VolumeUpButton";
+    public const string VolumeValue = "VolumeValueText";
 
     // result
     public const string Continue = "ContinueButton";

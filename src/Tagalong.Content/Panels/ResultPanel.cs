@@ -41,11 +41,14 @@ public static class ResultPanel
         cardImage.OutlineWidth = 6f;
         cardImage.OutlineColor = PanelPalette.Gold;
         Text(Rect(card.Node, "EarnedCaption", Top, new Vector2(0, -22), new Vector2(600, 60)), "GEMS EARNED", 44f, PanelPalette.Muted);
-        var glow = Rect(card.Node, "GemGlow", Centre, GemInCard, new Vector2(190));
+        // the gem and the amount stand centred together in the card, whatever the amount's length
+        var gemRow = Rect(card.Node, "EarnedGem", Centre, GemInCard, new Vector2(190));
+        var glow = Rect(gemRow.Node, "GemGlow", Centre, Vector2.Zero, new Vector2(190));
         Image(glow, new Color(0.25f, 0.88f, 1f, 0.35f), 95f);
         result.gemFX = glow.Node;
-        Icon(card.Node, "EarnedGemIcon", "gem", Centre, GemInCard, 130f, PanelPalette.Gem);
-        result.gemText = Text(Rect(card.Node, PanelNames.ResultGems, Centre, new Vector2(80, -24), new Vector2(300, 130)), "0", 110f, PanelPalette.Ink, true, TextAlign.Left);
+        Icon(gemRow.Node, "EarnedGemIcon", "gem", Centre, Vector2.Zero, 130f, PanelPalette.Gem);
+        result.gemText = Text(Rect(card.Node, PanelNames.ResultGems, Centre, new Vector2(80, GemInCard.Y), new Vector2(420, 130)), "0", 110f, PanelPalette.Ink, true, TextAlign.Left);
+        AmountFit.Attach(result.gemText, 420f, gemRow, centre: true).iconWidth = 130f;
 
         // continue pops in to 1.5 times this size
         var (gem, gemFace) = CentredButton(root, PanelNames.Continue, Bottom, new Vector2(0, 590), new Vector2(420, 124), PanelPalette.Green, 46f, result.OnCloseClicked);

@@ -5,14 +5,19 @@ namespace Tagalong.Desktop.App;
 
 /// <summary>
 /// Shows the game's haptic feedback in the window: a brief, subtle camera nudge whose strength follows
-/// the kind (a light tap barely moves the view, a failure shakes it a little).
+/// the kind (a light tap barely moves the view, a failure shakes it a little). The player's VIBRATION
+/// switch turns it off.
 /// </summary>
 public sealed class HapticNudge
 {
     private const float Duration = 0.22f;
+    private readonly Func<bool> allowed;
     private double startedAt = double.NegativeInfinity;
     private float amplitude;
     private double now;
+
+    /// <param name="allowed">Whether feedback may move the view now; by default the profile's vibration switch.</param>
+    public HapticNudge(Func<bool>? allowed = null) => this.allowed = allowed ?? (static () => Profile.Instance?.VibrateOn ?? true);
 
     /// <summary>Listens to the current haptics facility (a new host brings a new one).</summary>
     public void Attach()
@@ -31,6 +36,7 @@ public sealed class HapticNudge
 
     private void OnPlayed(HapticKind kind)
     {
+        if (!allowed()) return;
         float s = Strength(kind);
         // a stronger feedback replaces a weaker one still fading
         if (s >= CurrentAmplitude(now))

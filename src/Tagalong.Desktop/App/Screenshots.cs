@@ -24,6 +24,9 @@ public sealed class Screenshots
 
     public string Folder => data.Combine("screenshots");
 
+    /// <summary>An F12 picture was saved; the argument is its path.</summary>
+    public event Action<string>? Saved;
+
     /// <summary>Reads the frame drawn so far. Call after all drawing and before EndDrawing.</summary>
     public static Image Capture()
     {
@@ -68,7 +71,11 @@ public sealed class Screenshots
             if (MoveRaylibCaptures() == 0)
             {
                 var target = NextName();
-                if (Raylib.ExportImage(pending, target)) log.Info($"Screenshot saved: {target}");
+                if (Raylib.ExportImage(pending, target))
+                {
+                    log.Info($"Screenshot saved: {target}");
+                    Saved?.Invoke(target);
+                }
                 else log.Error($"Screenshot could not be written to {target}");
             }
         }
@@ -89,6 +96,7 @@ public sealed class Screenshots
                 var target = NextName();
                 File.Move(file, target);
                 log.Info($"Screenshot saved: {target}");
+                Saved?.Invoke(target);
                 moved++;
             }
         }

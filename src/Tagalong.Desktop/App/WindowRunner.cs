@@ -15,6 +15,11 @@ public static class WindowRunner
 
     public static int Run(DesktopOptions options, Func<bool> stopRequested)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         // raylib writes its own F12 captures into the working folder: make that the data folder
         if (options.Out != null && !SkinSnapshotWriter.Prepare(options.Out, out var outError))
         {
@@ -27,14 +32,15 @@ public static class WindowRunner
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Tagalong");
+        WindowStart.Open(options.Width, options.Height, "Tagalong");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: the window could not be opened (is there a display?)");
-            return 3;
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 240);
+        WindowIcon.Apply();
         int fps = options.Fps ?? DefaultFrameRate;
         Raylib.SetTargetFPS(fps);
 
@@ -49,6 +55,7 @@ public static class WindowRunner
         log.Info($"Font: {fonts.Description}");
         using var renderer = new FrameRenderer(log, fonts);
         var screenshots = new Screenshots(host.Storage, log);
+        screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
 
         if (options.Bench)
         {
@@ -73,6 +80,7 @@ public static class WindowRunner
         var focus = new FocusTracker(host);
         using var input = new RaylibInput(log);
         var timer = new FrameTimer();
+        var windowMode = new WindowMode(host, options.Fullscreen);
         int frames = 0;
         while (!stopRequested())
         {
@@ -84,6 +92,7 @@ public static class WindowRunner
 
             int wanted = options.Fps ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
+            windowMode.Sync();
 
             bool minimized = Raylib.IsWindowMinimized();
             // a replay pauses and resumes where the recording did, not with this window

@@ -30,7 +30,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var level = TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.None); // the failure is reported below, once
-        Raylib.InitAudioDevice();
+        AlsaQuiet.Run(Raylib.InitAudioDevice); // the sound library's own complaints would fill the terminal
         Raylib.SetTraceLogLevel(level);
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -40,7 +40,7 @@ public static unsafe class RenderBench
         var material = Raylib.LoadMaterialDefault();
         if (shader.Valid) material.Shader = shader.Shader;
         var view = ViewMath.View(cam.Node.Position, cam.Node.Rotation);
-        var proj = ViewMath.Projection(cam.fieldOfView, map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
+        var proj = ViewMath.Projection(cam.FieldOfViewFor(map.PixelWidth / (float)map.PixelHeight), map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
         var quads = new BareQuads(renderer.Scene.TextQuads, renderer.Scene.ParticleQuads, renderer.Scene.TextTexture, cam.Node.Position, cam.Node.Forward);
         for (int i = 0; i < 30; i++) BareFrame(host, draws, quads, shader, material, cam, view, proj);
 

@@ -19,7 +19,7 @@ public static class CommandLineParser
     public const string Hint = "Run with --help to see the options.";
     public const string SnapshotScene = "SkinSnapshot";
 
-    private const string Keys = "Keys: Alt+Enter or F11 toggles fullscreen, F12 saves a screenshot.";
+    private const string Keys = "Keys: Alt+Enter or F11 toggles fullscreen (remembered), F12 saves a screenshot.";
 
     private static readonly Lazy<(Command Command, Dictionary<Option, DesktopOption> Options)> Built = new(Build);
 

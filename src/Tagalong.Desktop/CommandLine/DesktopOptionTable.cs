@@ -21,7 +21,7 @@ public static class DesktopOptionTable
         DesktopOption.Text("--size", "WxH", $"window size in logical pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight})",
             (o, v) => CommandLineParser.TryParseSize(v, out int w, out int h) ? o with { Width = w, Height = h } : o,
             v => CommandLineParser.TryParseSize(v, out _, out _) ? null : $"--size expects WIDTHxHEIGHT, each from {CommandLineParser.MinSide} to {CommandLineParser.MaxSide} and at most {CommandLineParser.MaxPixels} pixels in all, not '{v}'."),
-        DesktopOption.Switch("--fullscreen", "start in borderless fullscreen", o => o with { Fullscreen = true }),
+        DesktopOption.Switch("--fullscreen", "start in borderless fullscreen (the stored choice stays)", o => o with { Fullscreen = true }),
         DesktopOption.Number("--frames", "N", "quit after N frames", 1, int.MaxValue, "a positive whole number", (o, v) => o with { Frames = v }),
         DesktopOption.Number("--chain", "N", "start every run with N babies (for measuring)", 1, 500, "a whole number from 1 to 500", (o, v) => o with { Chain = v }),
         DesktopOption.Number("--fps", "N", "frame rate cap of the window (default 60, 0 = uncapped)", 0, 1000, "a whole number from 0 (uncapped) to 1000", (o, v) => o with { Fps = v }),

@@ -38,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
         host.Ui.CollectDrawList(uiItems);
         ui.DrawList(uiItems, map);
         ui.DrawGui(host.Gui.Commands, map);
-        if (host.Ui.Toasts.Active.Count > 0 && host.Ui.Toasts.Visible(toasts) > 0) ui.DrawToasts(toasts, map);
+        if (host.Ui.Toasts.Active.Count > 0 && host.Ui.Toasts.Visible(toasts) > 0) ui.DrawToasts(toasts, host.Ui.ColumnRect, map);
     }
 
     public void Dispose()

@@ -7,7 +7,7 @@ namespace Tagalong.Desktop.Rendering;
 /// <summary>The UI's named icons, drawn from raylib shapes inside a rectangle (raylib coordinates).</summary>
 public static class IconPainter
 {
-    public static bool IsKnown(string name) => name is "gem" or "key" or "star" or "heart" or "sound" or "vibrate" or "lock" or "play" or "arrow";
+    public static bool IsKnown(string name) => name is "gem" or "key" or "star" or "heart" or "sound" or "vibrate" or "lock" or "play" or "arrow" or "fullscreen";
 
     /// <summary>Draws the icon; answers false for an unknown name (nothing drawn).</summary>
     public static bool Draw(string name, Rectangle r, RlColor c)
@@ -92,6 +92,19 @@ public static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(o.X - 0.4f * s, o.Y - 0.1f * s, 0.45f * s, 0.2f * s), c);
                 Tri(P(0.02f, -0.3f), P(0.02f, 0.3f), P(0.42f, 0f), c);
                 return true;
+            case "fullscreen":
+            {
+                // four corner brackets
+                float t = MathF.Max(1f, 0.08f * s);
+                for (int sx = -1; sx <= 1; sx += 2)
+                for (int sy = -1; sy <= 1; sy += 2)
+                {
+                    var corner = P(sx * 0.36f, sy * 0.32f);
+                    Raylib.DrawLineEx(corner, P(sx * 0.1f, sy * 0.32f), t, c);
+                    Raylib.DrawLineEx(corner, P(sx * 0.36f, sy * 0.08f), t, c);
+                }
+                return true;
+            }
             default:
                 return false;
         }

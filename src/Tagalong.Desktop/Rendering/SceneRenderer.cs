@@ -86,9 +86,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         cullingMask = cam.cullingMask;
         float aspect = pixelWidth / (float)Math.Max(1, pixelHeight);
         var view = ViewMath.View(camPos, rot);
-        var proj = ViewMath.Projection(cam.fieldOfView, aspect, cam.nearClip, cam.farClip);
+        float fov = cam.FieldOfViewFor(aspect);
+        var proj = ViewMath.Projection(fov, aspect, cam.nearClip, cam.farClip);
         ViewProjection = view * proj;
-        FocalPixels = pixelHeight * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        FocalPixels = pixelHeight * 0.5f / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
 
         opaqueCount = transparentCount = 0;
         texts.Clear();

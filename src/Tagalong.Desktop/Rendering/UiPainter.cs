@@ -121,17 +121,25 @@ public sealed class UiPainter
         }
     }
 
-    /// <summary>Toasts stacked above the bottom edge, newest lowest.</summary>
-    public void DrawToasts(List<string> toasts, in ScreenMapping map)
+    /// <summary>Toasts stacked in the lower part of the UI column, newest lowest, each shrunk to fit the column.</summary>
+    public void DrawToasts(List<string> toasts, RectF columnPixels, in ScreenMapping map)
     {
-        float w = map.LogicalWidth, h = map.LogicalHeight;
-        float size = MathF.Max(14f, h * 0.024f);
-        float y = h * 0.7f; // above the bottom buttons
+        var column = ToLogical(columnPixels, map);
+        float w = column.Width, h = column.Height;
+        float maxWidth = w * 0.92f;
+        float y = column.Y + h * 0.7f; // above the bottom buttons
         for (int i = toasts.Count - 1; i >= 0; i--)
         {
+            float size = MathF.Max(10f, h * 0.024f);
             var m = fonts.Measure(toasts[i], size, true);
-            float bw = MathF.Min(w * 0.9f, m.X + size * 1.6f), bh = m.Y + size * 0.8f;
-            var box = new Rectangle((w - bw) * 0.5f, y - bh, bw, bh);
+            float room = maxWidth - size * 1.6f;
+            if (m.X > room && m.X > 0f)
+            {
+                size = MathF.Max(8f, size * room / m.X);
+                m = fonts.Measure(toasts[i], size, true);
+            }
+            float bw = MathF.Min(maxWidth, m.X + size * 1.6f), bh = m.Y + size * 0.8f;
+            var box = new Rectangle(column.X + (w - bw) * 0.5f, y - bh, bw, bh);
             RoundedRect(box, bh * 0.5f, new RlColor(20, 20, 28, 220));
             fonts.DrawIn(toasts[i], box, size, new RlColor(255, 255, 255, 255), true, TextAlign.Center, TextVAlign.Middle);
             y -= bh + size * 0.4f;

@@ -9,7 +9,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, Minus, Equals,
     Count,
 }
 
@@ -204,6 +204,8 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 960;
     /// <summary>Pixels per logical unit of the window (high-DPI displays report more than 1).</summary>
     public float DpiScale { get; set; } = 1f;
+    /// <summary>Whether the game asks its window to fill the screen (the front-end follows it).</summary>
+    public bool Fullscreen { get; set; }
 }
 
 public static class Screen

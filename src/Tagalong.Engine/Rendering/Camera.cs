@@ -9,7 +9,10 @@ namespace Tagalong.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Width over height of the portrait view the fields of view are authored for.</summary>
+    public const float ReferenceAspect = 9f / 16f;
+
+    /// <summary>Vertical field of view in degrees, as authored for the portrait view.</summary>
     public float fieldOfView = 60f;
     public float nearClip = 0.3f;
     public float farClip = 1000f;
@@ -96,7 +99,21 @@ public sealed class Camera : Component
     /// <summary>Pixels of what the camera draws: its picture, or the screen.</summary>
     private Vector2 ViewSize => targetTexture is { Width: > 0, Height: > 0 } p ? new Vector2(p.Width, p.Height) : ScreenSize;
 
-    private float FocalPixels(Vector2 size) => size.Y * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+    /// <summary>
+    /// The vertical field of view for a view of this aspect. Wider views keep the authored one (and see more
+    /// to the sides); narrower ones open it up so they see at least the portrait view's width.
+    /// </summary>
+    public float FieldOfViewFor(float aspect) => FieldOfViewFor(fieldOfView, aspect);
+
+    public static float FieldOfViewFor(float authored, float aspect)
+    {
+        float fov = Math.Clamp(authored, 1f, 179f);
+        if (!(aspect > 0f) || aspect >= ReferenceAspect) return fov;
+        float half = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad) * ReferenceAspect / aspect;
+        return Math.Min(179f, 2f * MathF.Atan(half) * MathUtil.Rad2Deg);
+    }
+
+    private float FocalPixels(Vector2 size) => size.Y * 0.5f / MathF.Tan(FieldOfViewFor(size.X / size.Y) * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>A screen point (pixels, z = depth in front of the camera) to a point in the camera's frame.</summary>
     public Vector3 ScreenToCameraPoint(Vector3 screen)

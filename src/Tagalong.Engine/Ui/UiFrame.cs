@@ -22,6 +22,24 @@ internal struct UiFrame
         Size = size,
     };
 
+    /// <summary>The frame of a canvas of the given size whose bottom-left corner lies at <paramref name="at"/>.</summary>
+    public static UiFrame ForCanvas(Vector2 size, Vector2 at)
+    {
+        var f = ForCanvas(size);
+        f.Offset += at;
+        return f;
+    }
+
+    /// <summary>
+    /// The frame of the whole window in the canvas's units (it reaches past the column), for a canvas whose
+    /// bottom-left corner lies at <paramref name="at"/>.
+    /// </summary>
+    public static UiFrame ForWindow(in CanvasFit fit, Vector2 at)
+    {
+        var (min, size) = fit.WindowInCanvas;
+        return new UiFrame { Offset = at + min + size * 0.5f, Scale = Vector2.One, Min = -size * 0.5f, Size = size };
+    }
+
     /// <summary>Lays out a rect inside this frame's rect (the common anchor model).</summary>
     public readonly UiFrame Child(UiRect rect, Vector2 localScale)
     {
@@ -59,6 +77,9 @@ internal struct UiFrame
     }
 
     /// <summary>The rect in screen pixels, origin top left, y down.</summary>
+    public readonly RectF ToScreenRect(in CanvasFit fit) => fit.ToScreen(ToCanvasRect(fit.Size.Y));
+
+    /// <summary>The rect in screen pixels, origin top left, y down, for frames laid out from the window's corner.</summary>
     public readonly RectF ToScreenRect(float canvasHeight, float pixelsPerUnit)
     {
         var r = ToCanvasRect(canvasHeight);

@@ -178,8 +178,8 @@ public sealed partial class UiSystem
     public bool TryGetScreenRect(Node node, out RectF rect)
     {
         rect = default;
-        if (!UiLayout.FrameOf(node, host.Screen, out var frame, out float canvasHeight, out float ppu)) return false;
-        rect = frame.ToScreenRect(canvasHeight, ppu);
+        if (!UiLayout.FrameOf(node, host.Screen, out var frame, out var fit)) return false;
+        rect = frame.ToScreenRect(fit);
         return true;
     }
 

@@ -124,8 +124,8 @@ public sealed partial class UiSystem
         var content = scroll.Content;
         if (content == null || content.IsDestroyed) return;
         var parent = content.Node.Parent;
-        if (parent == null || !UiLayout.FrameOf(parent, out var frame, out _, out var ppu)) return;
-        float pixelsPerLocalUnit = ppu * frame.Scale.X;
+        if (parent == null || !UiLayout.FrameOf(parent, out var frame, out var fit)) return;
+        float pixelsPerLocalUnit = fit.Scale * frame.Scale.X;
         if (MathF.Abs(pixelsPerLocalUnit) < 1e-6f) return;
         content.AnchoredPosition += new Vector2(pixels / pixelsPerLocalUnit, 0f);
     }

@@ -18,10 +18,15 @@ public sealed partial class UiSystem
     private float pixelsPerUnit;
     private float canvasHeight;
     private List<UiDrawItem>? drawInto;
+    private CanvasFit fit;
+    private Vector2 columnAt;
 
     internal UiSystem(Host host) => this.host = host;
 
     public Toasts Toasts { get; } = new();
+
+    /// <summary>The UI column in screen pixels under the current window size.</summary>
+    public RectF ColumnRect => CanvasFit.For(host.Screen).ScreenRect;
 
     internal void AddCanvas(UiCanvas canvas)
     {
@@ -127,13 +132,14 @@ public sealed partial class UiSystem
     /// <summary>Walks every active canvas in draw order, drawing or hit testing depending on the mode.</summary>
     private void WalkCanvases()
     {
-        var screen = host.Screen;
-        pixelsPerUnit = UiCanvas.ScaleFor(screen);
-        if (pixelsPerUnit <= 0f || screen.Height <= 0) return;
-        var size = UiCanvas.SizeFor(screen);
-        canvasHeight = size.Y;
+        fit = CanvasFit.For(host.Screen);
+        pixelsPerUnit = fit.Scale;
+        if (fit.IsEmpty) return;
+        // frames are laid out from the window's bottom-left corner, so screen rects need no further shift
+        columnAt = -fit.WindowInCanvas.Min;
+        canvasHeight = fit.Window.Y / fit.Scale;
         OrderCanvases();
-        var start = new WalkState { Frame = UiFrame.ForCanvas(size), Alpha = 1f, Interactable = true };
+        var start = new WalkState { Frame = UiFrame.ForCanvas(fit.Size, columnAt), Alpha = 1f, Interactable = true };
         for (int i = 0; i < ordered.Count; i++) Walk(ordered[i].Canvas.Node, start, true);
     }
 
@@ -143,7 +149,7 @@ public sealed partial class UiSystem
         Scan(node, out var parts);
         if (!canvasRoot && parts.Canvas != null) return; // a nested canvas is walked on its own
         var s = parent;
-        if (!canvasRoot && parts.Rect != null) s.Frame = parent.Frame.Child(parts.Rect, UiLayout.ScaleOf(node));
+        if (!canvasRoot && parts.Rect != null) s.Frame = UiLayout.ChildFrame(parent.Frame, parts.Rect, node, fit, columnAt);
         if (parts.Group != null)
         {
             if (hitMode && !parts.Group.BlocksRaycasts) return;

@@ -13,7 +13,7 @@ public sealed class CharacterScroller : Component
     public const float pageWidth = 982f;
     public const int pageItemCount = 6;
     public const int Columns = 2;
-    public static readonly Vector2 MarkerOffset = new(75f, 125f);
+    public static readonly Vector2 MarkerOffset = new(160f, 55f);
 
     public UiRect? contentRect;
     public CharacterData? characterData;

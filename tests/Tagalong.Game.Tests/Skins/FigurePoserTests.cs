@@ -132,13 +132,17 @@ public class FigurePoserTests
         using var _ = h;
         string[] triggers = { "Idle", "Running", "RunningCarry", "Fly", "Jump", "Win", "Dancing", "Fall" };
         h.Host.Run(5);
-        poser.Apply();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++)
+        void Cycle()
         {
-            if (i % 25 == 0) animator.SetTrigger(triggers[i / 25 % triggers.Length]);
-            poser.Apply();
+            for (int i = 0; i < 2000; i++)
+            {
+                if (i % 25 == 0) animator.SetTrigger(triggers[i / 25 % triggers.Length]);
+                poser.Apply();
+            }
         }
+        Cycle(); // every pose once: steady state from here
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

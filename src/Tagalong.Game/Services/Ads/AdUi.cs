@@ -19,6 +19,14 @@ internal static class AdUi
 
     public static UiRect Stretch(Node parent, string name) => new Node(name, parent).AddComponent<UiRect>().Stretch();
 
+    /// <summary>A dimming backdrop over the whole window that takes every press below it.</summary>
+    public static UiImage Backdrop(Node parent, string name, Color color)
+    {
+        var rect = Stretch(parent, name);
+        rect.FillsWindow = true;
+        return Image(rect, color, raycastTarget: true);
+    }
+
     public static UiImage Image(UiRect rect, Color color, float cornerRadius = 0f, bool raycastTarget = false) =>
         rect.AddImage(color, cornerRadius, raycastTarget);
 

@@ -30,7 +30,7 @@ internal sealed class FullScreenAdOverlay
     {
         canvas = AdUi.Canvas(parent, "AdOverlay", LocalAdNetwork.OverlaySortOrder);
         var root = canvas.Node;
-        AdUi.Image(AdUi.Stretch(root, "AdBackdrop"), new Color(0.03f, 0.03f, 0.07f, 0.92f), raycastTarget: true);
+        AdUi.Backdrop(root, "AdBackdrop", new Color(0.03f, 0.03f, 0.07f, 0.92f));
 
         card = AdUi.Box(root, "AdCard", Vector2.Zero, new Vector2(920f, CardHeight));
         AdUi.Image(card, Color.White, 56f).OutlineWidth = 0f;

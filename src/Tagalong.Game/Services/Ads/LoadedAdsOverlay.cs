@@ -23,7 +23,7 @@ internal sealed class LoadedAdsOverlay
         this.network = network;
         canvas = AdUi.Canvas(parent, "AdInspector", LocalAdNetwork.InspectorSortOrder);
         var root = canvas.Node;
-        AdUi.Image(AdUi.Stretch(root, "AdInspectorBackdrop"), new Color(0f, 0f, 0f, 0.7f), raycastTarget: true);
+        AdUi.Backdrop(root, "AdInspectorBackdrop", new Color(0f, 0f, 0f, 0.7f));
         var panel = AdUi.Rect(root, "AdInspectorPanel", Vector2.Zero, Vector2.One, AdUi.Centre, Vector2.Zero, new Vector2(-80, -240));
         var image = AdUi.Image(panel, Color.FromBytes(30, 32, 44), 40f, raycastTarget: true);
         image.OutlineWidth = 4f;

@@ -1,0 +1,101 @@
+using Tagalong.Content;
+using Tagalong.Engine;
+using Xunit;
+
+namespace Tagalong.Game.Tests;
+
+public class SettingsCardTests
+{
+    private static (string State, Color Face) Switch(LoopFixture f, string button)
+    {
+        var node = f.Button(button)!.Node;
+        return (f.Text(button + "StateText")!, node.FindDeep("Face")!.GetComponent<UiImage>()!.Color);
+    }
+
+    [Fact]
+    public void Each_switch_says_ON_or_OFF_in_words_and_colour_and_follows_its_setting()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Menu));
+        f.Frames(1);
+        foreach (var (button, read) in new (string, Func<bool>)[]
+                 {
+                     (PanelNames.Sound, () => f.Profile.SoundOn),
+                     (PanelNames.Vibrate, () => f.Profile.VibrateOn),
+                     (PanelNames.Fullscreen, () => f.Host.Screen.Fullscreen),
+                 })
+        {
+            bool before = read();
+            var shown = Switch(f, button);
+            Assert.Equal(before ? "ON" : "OFF", shown.State);
+            Assert.True(f.Press(button));
+            f.Frames(1);
+            Assert.NotEqual(before, read());
+            var after = Switch(f, button);
+            Assert.Equal(before ? "OFF" : "ON", after.State);
+            Assert.NotEqual(shown.Face, after.Face);
+            Assert.True(after.State == "ON" || after.Face == SwitchView.OffFace, $"{button} off is not greyed");
+        }
+        // the fullscreen choice is kept with the other preferences
+        Assert.Equal(1, f.Host.Prefs.GetInt(DesktopPreferences.FullscreenKey));
+    }
+
+    [Fact]
+    public void Volume_moves_in_tens_between_0_and_100_by_buttons_and_keys_and_is_kept()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Menu));
+        f.Frames(1);
+        Assert.Equal("100%", f.Text(PanelNames.VolumeValue));
+        Assert.True(f.Press(PanelNames.VolumeUp)); // already at the top
+        for (int i = 0; i < 3; i++) Assert.True(f.Press(PanelNames.VolumeDown));
+        f.Frames(1);
+        Assert.Equal("70%", f.Text(PanelNames.VolumeValue));
+        Assert.Equal(0.7f, f.Host.Audio.MasterVolume, 3);
+
+        f.Host.Input.SetKey(Key.Minus, true);
+        f.Frames(1);
+        f.Host.Input.SetKey(Key.Minus, false);
+        f.Frames(1);
+        Assert.Equal("60%", f.Text(PanelNames.VolumeValue));
+        for (int i = 0; i < 8; i++) Assert.True(f.Press(PanelNames.VolumeDown));
+        f.Frames(1);
+        Assert.Equal("0%", f.Text(PanelNames.VolumeValue));
+        Assert.Equal(0f, f.Host.Audio.MasterVolume);
+
+        f.Host.Input.SetKey(Key.Equals, true);
+        f.Frames(1);
+        f.Host.Input.SetKey(Key.Equals, false);
+        f.Frames(1);
+        var again = new Host(new HostOptions { DataFolder = f.T.DataDir });
+        Assert.Equal(10, again.Prefs.GetInt(DesktopPreferences.VolumeKey));
+        DesktopPreferences.Load(again);
+        Assert.Equal(0.1f, again.Audio.MasterVolume, 3);
+    }
+
+    [Theory]
+    // stored entries of prefs.json, volume and fullscreen read back, whether a warning names the key
+    [InlineData("", 100, false, null)]
+    [InlineData("\"MasterVolume\": {\"int\": 40}, \"Fullscreen\": {\"int\": 1}", 40, true, null)]
+    [InlineData("\"MasterVolume\": {\"int\": 37}", 40, false, null)]              // off the steps: the nearest step
+    [InlineData("\"MasterVolume\": {\"int\": 250}", 100, false, "MasterVolume")]
+    [InlineData("\"MasterVolume\": {\"int\": -5}", 100, false, "MasterVolume")]
+    [InlineData("\"MasterVolume\": {\"string\": \"loud\"}", 100, false, "MasterVolume")]
+    [InlineData("\"MasterVolume\": {\"float\": 0.5}", 100, false, "MasterVolume")]
+    [InlineData("\"Fullscreen\": {\"int\": 3}", 100, false, "Fullscreen")]
+    [InlineData("\"Fullscreen\": {\"string\": \"yes\"}", 100, false, "Fullscreen")]
+    public void Stored_volume_and_fullscreen_are_read_back_and_nonsense_falls_back_with_a_warning(string entries, int volume, bool fullscreen, string? warned)
+    {
+        using var t = new GameTestHost();
+        File.WriteAllText(Path.Combine(t.DataDir, PreferenceStore.FileName), "{" + entries + "}");
+        var h = new Host(new HostOptions { DataFolder = t.DataDir });
+        DesktopPreferences.Load(h);
+        Assert.Equal(volume, DesktopPreferences.Volume(h));
+        Assert.Equal(fullscreen, h.Screen.Fullscreen);
+        var warnings = h.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Preference ", StringComparison.Ordinal)).ToList();
+        if (warned == null) Assert.Empty(warnings);
+        else Assert.Single(warnings, l => l.Text.StartsWith($"Preference {warned} has the unusable value", StringComparison.Ordinal));
+    }
+}
