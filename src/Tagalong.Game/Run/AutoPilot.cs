@@ -70,6 +70,7 @@ public sealed class AutoPilot : Component
     private int eventCount;
     private int spanCount;
     private bool steering;
+    private float chosen;
     private readonly float[] delayed = new float[DelaySlots];
     private readonly double[] delayedAt = new double[DelaySlots];
     private int delayTail, delayCount;
@@ -90,7 +91,8 @@ public sealed class AutoPilot : Component
             return;
         }
         if (run.Level != level) Collect(run.Level);
-        Target = Skilled(ChooseTarget(run, character), character.LaneTime);
+        chosen = ChooseTarget(run, character);
+        Target = Skilled(chosen, character.LaneTime);
         Steer(character, Target);
     }
 
@@ -338,7 +340,8 @@ public sealed class AutoPilot : Component
             float x = SampleX(j);
             // where the runner really is when the first group arrives, steering towards x
             float at = current + Math.Clamp(x - current, -reach1, reach1);
-            float total = Lookup(cost1, at) + 0.05f * MathF.Abs(x - current);
+            // moving costs a little, and so does changing one's mind: a tie between two sides does not flicker
+            float total = Lookup(cost1, at) + 0.03f * MathF.Abs(x - current) + 0.03f * MathF.Abs(x - chosen);
             if (second)
             {
                 float lowest = float.MaxValue;
