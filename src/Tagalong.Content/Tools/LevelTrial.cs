@@ -66,7 +66,9 @@ public static class LevelTrial
     /// <summary>The fixed step of headless runs.</summary>
     public const float Step = 1f / 60f;
 
-    public static TrialResult Play(int level, Skill skill, int seed, float step = Step, float maxSeconds = 240f)
+    /// <param name="maxSeconds">Seconds of play after which the trial stops (with a fault when the run is still going).</param>
+    /// <param name="steer">False leaves the keys alone: a player who only pressed PLAY.</param>
+    public static TrialResult Play(int level, Skill skill, int seed, float step = Step, float maxSeconds = 240f, bool steer = true)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tagalong-trial-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -79,10 +81,11 @@ public static class LevelTrial
             var pilot = host.Scenes.FindActive<AutoPilot>();
             if (pilot == null) return Failed(level, skill, seed, "no autopilot");
             skill.ApplyTo(pilot, seed);
+            pilot.Enabled = steer;
 
             int budget = (int)(maxSeconds / step);
             Gameplay? run = null;
-            if (!host.RunUntil(() => (run = host.Scenes.FindActive<Gameplay>()) is { IsPlaying: true }, budget, step) || run == null)
+            if (!host.RunUntil(() => (run = host.Scenes.FindActive<Gameplay>()) is { IsPlaying: true }, (int)(60f / step), step) || run == null)
                 return Failed(level, skill, seed, "the run never started");
 
             var character = run.Character!;
