@@ -13,6 +13,8 @@ public static class GameContent
     {
         var folder = ContentFolder.Attach(host.Resources, directory ?? ResourceDirectory, host.Log);
         folder.TemplateLoaded = PrepareTemplate;
+        if (!Directory.Exists(folder.RootDirectory)) host.Log.Error($"The resource folder {folder.RootDirectory} does not exist");
+        host.Resources.Register(LevelCatalog.ResourcePath, LevelCatalog.Read(folder.RootDirectory, host.Log));
         // the level files are made of these
         ElementTemplates.Register(host.Resources);
         return folder;

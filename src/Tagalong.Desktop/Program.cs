@@ -26,6 +26,11 @@ public static class Program
             Console.WriteLine($"Tagalong {AppInfo.Version}");
             return 0;
         }
+        if (!Directory.Exists(Tagalong.Content.GameContent.ResourceDirectory))
+        {
+            Console.Error.WriteLine($"error: the resource folder {Tagalong.Content.GameContent.ResourceDirectory} is missing; the game cannot start without it.");
+            return 1;
+        }
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true; // close like the window's close button: quit hooks run
