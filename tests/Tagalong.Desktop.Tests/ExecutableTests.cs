@@ -37,6 +37,15 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void CheckContentPassesTheShippedContentWithOneSummaryLine()
+    {
+        var r = DesktopExe.Run(new[] { "--check-content" }, TimeSpan.FromSeconds(60));
+        Assert.Equal(0, r.ExitCode);
+        var line = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Content check: \d+ files, no problems\.$", line);
+    }
+
+    [Fact]
     public async Task WithoutItsResourceFolderTheProgramNamesTheFolderAndExitsWithOne()
     {
         // a copy of the program without its Resources folder

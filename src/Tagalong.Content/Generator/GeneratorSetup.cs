@@ -15,6 +15,14 @@ public static class GeneratorSetup
     // single elements, easier first; the last is never drawn
     private static readonly string[] Singles = { "Elements/Gem", "Elements/SpeedPad", "Elements/Springs", "Elements/SimpleBlock", "Elements/Key", "Elements/Gem" };
 
+    /// <summary>The resource paths of every template the generator is filled with.</summary>
+    public static IEnumerable<string> TemplatePaths()
+    {
+        yield return "Generator/Level";
+        foreach (var list in new[] { Roads, Babies, Colors, Blocks, Obstacles })
+            foreach (var name in list) yield return "Generator/" + name;
+    }
+
     public static ElementAnalysis Attach(Gameplay gameplay, ResourceRegistry resources)
     {
         var analysis = gameplay.Node.AddComponent<ElementAnalysis>();

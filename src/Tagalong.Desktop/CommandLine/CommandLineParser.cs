@@ -32,6 +32,8 @@ public static class CommandLineParser
           --debug             show the developer overlay
           --scene NAME        open a scene instead of the game: Showcase, SkinLineup
           --bench             measure frame times against a bare drawing loop
+          --check-content     check every content file, print one line per problem
+          --level N           view level N (a generated one past the authored levels, see --seed)
           --help              show this text
           --version           show the version
 
@@ -152,6 +154,17 @@ public static class CommandLineParser
                 case "--fullscreen": error = NoValue(name, inline); o = o with { Fullscreen = true }; break;
                 case "--headless": error = NoValue(name, inline); o = o with { Headless = true }; break;
                 case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
+                case "--check-content": error = NoValue(name, inline); o = o with { CheckContent = true }; break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 1_000_000) o = o with { Level = n };
+                        else error = $"--level expects a level number from 1 to 1000000, not '{v}'.";
+                    }
+                    break;
+                }
                 case "--help" or "-h": error = NoValue(name, inline); o = o with { Help = true }; break;
                 case "--version": error = NoValue(name, inline); o = o with { Version = true }; break;
                 default:

@@ -30,6 +30,10 @@ public sealed record DesktopOptions
     public bool Debug { get; init; }
     /// <summary>Open this registered scene instead of the game ("Showcase", "SkinLineup").</summary>
     public string? Scene { get; init; }
+    /// <summary>Check the content files and exit.</summary>
+    public bool CheckContent { get; init; }
+    /// <summary>Open this level in the level viewer (with <see cref="Autoplay"/>: play it).</summary>
+    public int? Level { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
