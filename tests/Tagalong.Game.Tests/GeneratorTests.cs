@@ -173,3 +173,16 @@ public class ShippedLevelCountTests
             File.Copy(file, System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file)));
     }
 }
+
+public class GeneratedFairnessTests
+{
+    // the level after the authored ones is generated; its difficulty (0.6-1) is drawn from the seed
+    [Fact]
+    public void The_perfect_autopilot_wins_fifty_generated_levels_through_the_game_path()
+    {
+        var jobs = Enumerable.Range(1, 50).Select(seed => new Tagalong.Content.TrialPool.Job(Tagalong.Content.LevelEvaluator.Levels + 1, Tagalong.Content.Skill.Perfect, seed)).ToList();
+        var results = Tagalong.Content.TrialPool.Run(jobs);
+        var lost = results.Where(r => !(r.Won && r.Landed)).Select(r => r.ToString()).ToList();
+        Assert.True(lost.Count == 0, string.Join("\n", lost));
+    }
+}
