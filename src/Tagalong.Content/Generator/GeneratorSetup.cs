@@ -25,7 +25,14 @@ public static class GeneratorSetup
 
     public static ElementAnalysis Attach(Gameplay gameplay, ResourceRegistry resources)
     {
-        var analysis = gameplay.Node.AddComponent<ElementAnalysis>();
+        var analysis = Fill(gameplay.Node.AddComponent<ElementAnalysis>(), resources);
+        gameplay.elementAnalysis = analysis;
+        return analysis;
+    }
+
+    /// <summary>Fills a generator with the shipped templates.</summary>
+    public static ElementAnalysis Fill(ElementAnalysis analysis, ResourceRegistry resources)
+    {
         analysis.levelTemplate = resources.Load<Level>("Generator/Level");
         analysis.groupPaths = LoadAll<GroupPath>(resources, Roads);
         analysis.babyPatterns = LoadAll<GroupElement>(resources, Babies);
@@ -34,7 +41,6 @@ public static class GeneratorSetup
         analysis.obstaclePatterns = LoadAll<GroupElement>(resources, Obstacles);
         analysis.singlePatterns = LoadAll<Element>(resources, Singles, folder: "");
         analysis.megaKicker = MegaKickerTemplate();
-        gameplay.elementAnalysis = analysis;
         return analysis;
     }
 
