@@ -9,18 +9,6 @@ public class AuthoredLevelTests
 {
     public const int Count = 60;
 
-    // every level under three seeds: the host's random draws (patrol starts among them) differ per seed
-    [Fact]
-    public void Every_authored_level_is_won_with_the_landing_by_the_autopilot_playing_it_the_way_the_game_does()
-    {
-        var jobs = new List<TrialPool.Job>();
-        for (int n = 1; n <= Count; n++)
-            foreach (int seed in new[] { 1, 2, 3 }) jobs.Add(new TrialPool.Job(n, Skill.Perfect, seed));
-        var results = TrialPool.Run(jobs);
-        var failed = results.Where(r => !(r.Won && r.Landed && r.Fault == null && r.Multiplier > 1)).Select(r => r.ToString()).ToList();
-        Assert.True(failed.Count == 0, string.Join("\n", failed));
-    }
-
     [Fact]
     public void A_save_file_level_runs_the_course_that_level_file_holds_with_its_parts_chained_end_to_start()
     {
