@@ -12,6 +12,7 @@ public static class BenchProgram
         ["road"] = RoadBench.Run,
         ["run"] = RunBench.Run,
         ["elements"] = ElementsBench.Run,
+        ["level"] = LevelBuildBench.Run,
         ["render"] = RenderBench.Run,
     };
 
