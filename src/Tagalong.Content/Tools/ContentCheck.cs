@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using Tagalong.Engine;
+using Tagalong.Game;
 
 namespace Tagalong.Content;
 
 /// <summary>
 /// Walks every file of a resource folder before the game meets it: level, road and pattern templates
-/// (loaded, with their references, then held to <see cref="ContentRules"/>), configuration data, and the
-/// sounds (each clip the game plays must be there). One line per problem: file, line, node path, field.
+/// (loaded, with their references, then held to <see cref="ContentRules"/>), configuration data, the
+/// sounds (each clip the game plays must be there) and the panels built from them. One line per problem:
+/// file, line, node path, field.
 /// </summary>
 public static class ContentCheck
 {
@@ -44,12 +46,45 @@ public static class ContentCheck
             var catalog = host.Resources.Load<LevelCatalog>(LevelCatalog.ResourcePath);
             if (catalog != null)
                 foreach (int n in catalog.Missing) problems.Add($"Levels/Level{n}.json: line 1: missing; levels run from 1 to {catalog.Count}");
+            files += CheckPanels(root, dataDir, problems);
             return new Report(problems, files);
         }
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The panels are built in code from the content: each is opened once; what it logs is a problem.</summary>
+    private static int CheckPanels(string root, string dataDir, List<string> problems)
+    {
+        var panelData = Path.Combine(dataDir, "panels");
+        Directory.CreateDirectory(panelData);
+        File.WriteAllText(Path.Combine(panelData, Profile.SAVE_NAME), "{}"); // a player with a save: nothing to warn about
+        var host = new Host(new HostOptions { DataFolder = panelData });
+        GameLauncher.Install(host, root);
+        var panels = new[] { SceneID.Home, SceneID.CharacterSelect, SceneID.Result, SceneID.PurchaseGem, SceneID.ChestRoom };
+        var names = new List<(int Index, string Name)>();
+        foreach (var id in panels) names.Add(((int)id, id.ToString()));
+        names.Add((RewardSkin.SceneIndex, RewardSkin.SceneName));
+        foreach (var (index, name) in names)
+        {
+            int before = host.Log.Lines.Count;
+            try
+            {
+                host.Scenes.LoadNow(index, SceneLoadMode.Replace);
+                host.Tick(1f / 60f);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                problems.Add($"panel {name}: line 1: building it failed: {ex.GetType().Name}: {ex.Message}");
+                continue;
+            }
+            var lines = host.Log.Lines;
+            for (int i = before; i < lines.Count; i++)
+                if (lines[i].Level != LogLevel.Info) problems.Add($"panel {name}: line 1: {lines[i].Text}");
+        }
+        return names.Count;
     }
 
     private static void CheckTemplate(Host host, string file, string full, List<string> problems)
