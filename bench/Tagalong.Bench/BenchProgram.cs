@@ -12,6 +12,7 @@ public static class BenchProgram
         ["road"] = RoadBench.Run,
         ["run"] = RunBench.Run,
         ["elements"] = ElementsBench.Run,
+        ["level"] = LevelBuildBench.Run,
         ["render"] = RenderBench.Run,
         ["open"] = GameSceneBench.Open,
         ["sim"] = GameSceneBench.Sim,
@@ -22,6 +23,9 @@ public static class BenchProgram
 
     public static int Run(string[] args)
     {
+        // level tools: "levels [FILE]" writes the difficulty table, "generated [COUNT]" plays generated levels
+        if (args.Length > 0 && args[0] == "levels") return LevelCommands.Table(args.Length > 1 ? args[1] : null);
+        if (args.Length > 0 && args[0] == "generated") return LevelCommands.Generated(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
         var names = args.Length == 0 ? Cases.Keys.ToArray() : args;
         foreach (var name in names)
         {

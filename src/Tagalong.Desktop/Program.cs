@@ -28,6 +28,12 @@ public static class Program
             return 0;
         }
         if (options.WriteSounds != null) return SoundWriter.Write(options.WriteSounds);
+        if (options.CheckContent) return CheckContent();
+        if (!Directory.Exists(Tagalong.Content.GameContent.ResourceDirectory))
+        {
+            Console.Error.WriteLine($"error: the resource folder {Tagalong.Content.GameContent.ResourceDirectory} is missing; the game cannot start without it.");
+            return 1;
+        }
         if (options.Replay != null)
         {
             var replay = Replay.RunTape.PrepareReplay(options, out var refused);
@@ -50,5 +56,16 @@ public static class Program
     {
         context.Cancel = true;
         stop = true;
+    }
+
+    /// <summary>Prints one line per content problem and a summary; 1 when there is any problem.</summary>
+    private static int CheckContent()
+    {
+        var report = Tagalong.Content.ContentCheck.Run(Tagalong.Content.GameContent.ResourceDirectory);
+        foreach (var line in report.Problems) Console.WriteLine(line);
+        Console.WriteLine(report.Problems.Count == 0
+            ? $"Content check: {report.Files} files, no problems."
+            : $"Content check: {report.Problems.Count} problem(s) in {report.Files} files.");
+        return report.Problems.Count == 0 ? 0 : 1;
     }
 }

@@ -37,6 +37,43 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void CheckContentPassesTheShippedContentWithOneSummaryLine()
+    {
+        var r = DesktopExe.Run(new[] { "--check-content" }, TimeSpan.FromSeconds(60));
+        Assert.Equal(0, r.ExitCode);
+        var line = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Content check: \d+ files, no problems\.$", line);
+    }
+
+    [Fact]
+    public async Task WithoutItsResourceFolderTheProgramNamesTheFolderAndExitsWithOne()
+    {
+        // a copy of the program without its Resources folder
+        var dir = Path.Combine(Path.GetTempPath(), "tagalong-nores-" + Guid.NewGuid().ToString("N"));
+        var from = Path.GetDirectoryName(DesktopExe.DllPath)!;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(dir, "Tagalong.Desktop.dll"), "--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data") })
+                psi.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var error = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000));
+            Assert.Equal(1, p.ExitCode);
+            var lines = (await error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal($"error: the resource folder {Path.Combine(dir, "Resources")} is missing; the game cannot start without it.", Assert.Single(lines));
+            Assert.Equal("", await output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefusedWithTheKnownNames()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tagalong-scene-" + Guid.NewGuid().ToString("N"));

@@ -30,7 +30,9 @@ public class ReplayTests
             Assert.StartsWith("tagalong-recording 2\nversion ", text);
             Assert.Contains("\nseed 9\nlevel 2\n", text);
             Assert.EndsWith($"end 1500 {recorded}\n", text);
-            Assert.True(text.Length < 1500 * 12, $"{text.Length} bytes for 1500 frames is not compact");
+            // one short line per frame whose input changed (the autopilot steers often), "= N" for the runs between
+            var frameLines = text.Split('\n').Count(l => l.Length > 0 && (char.IsDigit(l[0]) || l[0] == '='));
+            Assert.True(frameLines < 1500 && text.Length < 1500 * 16, $"{text.Length} bytes, {frameLines} frame lines for 1500 frames is not compact");
 
             for (int i = 0; i < 2; i++)
             {

@@ -7,7 +7,122 @@ namespace Tagalong.Game.Tests;
 
 public class AuthoredLevelTests
 {
-    public const int Count = 30;
+    public const int Count = 60;
+
+    [Fact]
+    public void A_save_file_level_runs_the_course_that_level_file_holds_with_its_parts_chained_end_to_start()
+    {
+        using var t = new GameTestHost();
+        Directory.CreateDirectory(t.DataDir);
+        File.WriteAllText(System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME), "{\"level\":12}");
+        GameLauncher.Install(t.Host);
+        GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = true });
+        Assert.True(t.Host.RunUntil(() => t.Host.Scenes.FindActive<Gameplay>() is { IsPlaying: true }, 600));
+        var level = t.Host.Scenes.FindActive<Gameplay>()!.Level!;
+        var file = t.Host.Resources.Load<Level>("Levels/Level12")!;
+        Assert.Equal(file.levelParts.Length, level.levelParts.Length);
+        Assert.Equal(file.Node.GetComponentsInChildren<Element>(true).Count, level.Node.GetComponentsInChildren<Element>(true).Count);
+        for (int i = 1; i < level.levelParts.Length; i++)
+        {
+            var prev = level.levelParts[i - 1];
+            GameTestHost.Near(prev.EndPoint, level.levelParts[i].Node.Position, 1e-3f);
+            Assert.Same(prev, level.levelParts[i].Backward);
+        }
+    }
+
+    [Fact]
+    public void Level_one_teaches_two_gates_come_before_the_first_obstacle_and_a_player_who_never_steers_lasts_ten_seconds()
+    {
+        using (var t = new GameTestHost())
+        {
+            GameContent.AttachResources(t.Host);
+            var road = t.Host.Resources.Load<Node>("Levels/Level1")!.GetComponentsInChildren<GroupPath>()[0];
+            var elements = road.Node.GetComponentsInChildren<Element>().OrderBy(e => e.LocalPosition).ToList();
+            int firstCost = elements.FindIndex(ElementCost.TakesBabies);
+            Assert.True(elements.Take(firstCost).Count(e => e is BabyElement) >= 2);
+        }
+        foreach (int seed in new[] { 1, 2 })
+        {
+            var r = LevelTrial.Play(1, Skill.Perfect, seed, maxSeconds: 10f, steer: false);
+            Assert.True(r.Fault != null && r.Fault.StartsWith("still running", StringComparison.Ordinal), r.ToString());
+        }
+    }
+
+    [Fact]
+    public void Nothing_takes_babies_in_the_first_three_seconds_of_an_authored_or_a_generated_level()
+    {
+        using var t = new GameTestHost();
+        GameLauncher.Install(t.Host);
+        var problems = new List<string>();
+        void Check(string name, Level level)
+        {
+            var road = level.Node.GetComponentsInChildren<GroupPath>()[0];
+            float safe = ElementCost.FirstObstacleDistance(road.Speed);
+            foreach (var e in road.Node.GetComponentsInChildren<Element>())
+                if (ElementCost.TakesBabies(e) && e.Position < safe) problems.Add($"{name}: {e.Name} at {e.Position:F1} m, before {safe:F1} m");
+        }
+        for (int n = 1; n <= Count; n++) Check("Level" + n, t.Host.Resources.Load<Level>("Levels/Level" + n)!);
+        var gameplay = GameplayScene.Build(GameScenes.Parts());
+        var generator = GeneratorSetup.Attach(gameplay, t.Host.Resources);
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            t.Host.Random.SetSeed(seed);
+            var level = generator.GenerateLevel(0.6f + 0.01f * seed)!;
+            Check("generated, seed " + seed, level);
+            Node.Destroy(level.Node);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void No_two_authored_levels_are_near_copies()
+    {
+        using var t = new GameTestHost();
+        GameContent.AttachResources(t.Host);
+        var courses = new List<string[]>();
+        for (int n = 1; n <= Count; n++)
+        {
+            var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
+            courses.Add(root.GetComponentsInChildren<Element>()
+                .Where(e => e is not CoinElement and not BonusCoinElement and not BabyElement)
+                .Select(e => e.GetType().Name + ":" + e.Node.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9') + Values(e))
+                .ToArray());
+        }
+        var close = new List<string>();
+        for (int a = 0; a < Count; a++)
+            for (int b = a + 1; b < Count; b++)
+            {
+                double likeness = 2.0 * CommonRun(courses[a], courses[b]) / (courses[a].Length + courses[b].Length);
+                if (likeness > 0.7) close.Add($"Level{a + 1} and Level{b + 1}: {likeness:P0} alike");
+            }
+        Assert.True(close.Count == 0, string.Join("\n", close));
+    }
+
+    private static string Values(Element e) => e switch
+    {
+        ColorObstacle c => string.Join(",", c.values),
+        CubeObstacle c => string.Join(",", c.values),
+        BoxObstacle c => string.Join(",", c.heights),
+        BlockObstacle c => string.Join(",", c.actives),
+        _ => "",
+    };
+
+    /// <summary>Length of the longest common subsequence.</summary>
+    private static int CommonRun(string[] x, string[] y)
+    {
+        var row = new int[y.Length + 1];
+        for (int i = 1; i <= x.Length; i++)
+        {
+            int diagonal = 0;
+            for (int j = 1; j <= y.Length; j++)
+            {
+                int above = row[j];
+                row[j] = x[i - 1] == y[j - 1] ? diagonal + 1 : Math.Max(row[j], row[j - 1]);
+                diagonal = above;
+            }
+        }
+        return row[y.Length];
+    }
 
     [Fact]
     public void Courses_hold_every_kind_and_each_gate_row_can_be_paid_with_the_babies_gathered_before_it()
@@ -56,94 +171,4 @@ public class AuthoredLevelTests
         };
         Assert.Empty(every.Except(kinds));
     }
-}
-
-/// <summary>
-/// Each authored level, one theory row per level, spread over a few classes so the runner can play them side by
-/// side (it runs classes in parallel, the rows of one class in turn). A new block of levels is one more class.
-/// </summary>
-public abstract class AuthoredLevelRuns
-{
-    // every level under a few seeds: the host's random draws (patrol starts among them) differ per seed
-    public static readonly int[] Seeds = { 1, 2, 3 };
-
-    public static IEnumerable<object[]> Levels(int first, int last) =>
-        Enumerable.Range(first, last - first + 1).Select(n => new object[] { n });
-
-    /// <summary>Plays the level once per seed, each run on its own host and thread; every failing seed is reported.</summary>
-    protected static void WinWithEverySeed(int n)
-    {
-        var failures = TestThreadPool.RunSideBySide(Seeds, seed => Win(n, seed));
-        Assert.True(failures.Count == 0, $"Level{n}, seed " + string.Join(" | seed ", failures));
-    }
-
-    private static void Win(int n, int seed)
-    {
-        using var t = new GameTestHost(seed);
-        GameContent.AttachResources(t.Host);
-        SkinCatalog.Register(t.Host.Resources);
-        Profile.Instance!.Level = n;
-        var g = GameplayScene.Build(GameScenes.Parts());
-        new Node("AutoPilot").AddComponent<AutoPilot>();
-        t.Frames(1);
-        var level = g.Level;
-        Assert.NotNull(level);
-        Assert.InRange(level!.SnakeLength, 3, 6);
-        Assert.True(level.levelParts.Length >= 3);
-        for (int i = 1; i < level.levelParts.Length; i++)
-        {
-            // each part starts where the previous one ends
-            var prev = level.levelParts[i - 1];
-            GameTestHost.Near(prev.EndPoint, level.levelParts[i].Node.Position, 1e-3f);
-            Assert.Same(prev, level.levelParts[i].Backward);
-        }
-
-        Assert.True(RunFixture.PlayUntilOver(t, g));
-        Assert.True(g.Finished, "the run ended without landing");
-        Assert.Equal(Gameplay.GameState.Win, g.States.CurrentStateKey);
-        Assert.True(BonusCoinElement.XCount > 1);
-        Assert.Same(g.FinishStage!.Node, g.Character!.Node.Parent);
-        // headless there are no panel scenes and no save file; nothing else may go wrong
-        var faults = t.Host.Log.Lines
-            .Where(l => l.Level == LogLevel.Error)
-            .Select(l => l.Text)
-            .Where(s => !s.StartsWith("Scene '", StringComparison.Ordinal) && s != "Cannot load game data!");
-        Assert.Empty(faults);
-    }
-}
-
-public class AuthoredLevels01To05 : AuthoredLevelRuns
-{
-    [Theory, MemberData(nameof(Levels), 1, 5, MemberType = typeof(AuthoredLevelRuns))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n) => WinWithEverySeed(n);
-}
-
-public class AuthoredLevels06To10 : AuthoredLevelRuns
-{
-    [Theory, MemberData(nameof(Levels), 6, 10, MemberType = typeof(AuthoredLevelRuns))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n) => WinWithEverySeed(n);
-}
-
-public class AuthoredLevels11To15 : AuthoredLevelRuns
-{
-    [Theory, MemberData(nameof(Levels), 11, 15, MemberType = typeof(AuthoredLevelRuns))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n) => WinWithEverySeed(n);
-}
-
-public class AuthoredLevels16To20 : AuthoredLevelRuns
-{
-    [Theory, MemberData(nameof(Levels), 16, 20, MemberType = typeof(AuthoredLevelRuns))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n) => WinWithEverySeed(n);
-}
-
-public class AuthoredLevels21To25 : AuthoredLevelRuns
-{
-    [Theory, MemberData(nameof(Levels), 21, 25, MemberType = typeof(AuthoredLevelRuns))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n) => WinWithEverySeed(n);
-}
-
-public class AuthoredLevels26To30 : AuthoredLevelRuns
-{
-    [Theory, MemberData(nameof(Levels), 26, 30, MemberType = typeof(AuthoredLevelRuns))]
-    public void Authored_level_loads_cleanly_and_the_autopilot_wins_it_with_the_landing(int n) => WinWithEverySeed(n);
 }

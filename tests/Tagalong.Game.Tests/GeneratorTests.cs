@@ -126,4 +126,63 @@ public class ShippedLevelCountTests
         Assert.Equal("GeneratedLevel", Gameplay.Instance!.Level!.Node.Name.Split('(')[0].Trim());
         Assert.DoesNotContain(t.Host.Log.Lines, l => l.Level == Tagalong.Engine.LogLevel.Error && l.Text.Contains("Level"));
     }
+
+    [Fact]
+    public void The_count_comes_from_the_file_names_and_a_missing_or_broken_level_alone_is_generated_with_its_name_logged()
+    {
+        var resources = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tagalong-resources-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyTree(Tagalong.Content.GameContent.ResourceDirectory, resources);
+            File.Delete(System.IO.Path.Combine(resources, "Levels", "Level7.json"));
+            var broken = System.IO.Path.Combine(resources, "Levels", "Level9.json");
+            File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"snakeLength\": 6", "\"snakeLength\": \"six\""));
+            var played = new List<string>();
+            foreach (int n in new[] { 7, 8, 9 })
+            {
+                using var t = new GameTestHost();
+                Directory.CreateDirectory(t.DataDir);
+                File.WriteAllText(System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME), "{\"level\":" + n + "}");
+                Tagalong.Content.GameLauncher.Install(t.Host, resources);
+                Assert.Equal(60, Tagalong.Content.GameplayScene.ShippedLevelCount(t.Host.Resources));
+                Assert.Contains(t.Host.Log.Lines, l => l.Level == Tagalong.Engine.LogLevel.Warning && l.Text.Contains("Levels/Level7.json is missing"));
+                Tagalong.Content.GameLauncher.Start(t.Host, new Tagalong.Content.LaunchOptions());
+                Assert.True(t.Host.RunUntil(() => Gameplay.Instance?.Level != null, 60 * 10));
+                played.Add(Gameplay.Instance!.Level!.Node.Name.Split('(')[0].Trim());
+                if (n == 9)
+                {
+                    // the broken file is named with its node and field, and the run goes on with a generated level
+                    Assert.Contains(t.Host.Log.Lines, l => l.Level == Tagalong.Engine.LogLevel.Error && l.Text.Contains("Levels/Level9.json") && l.Text.Contains("snakeLength"));
+                    Assert.Contains(t.Host.Log.Lines, l => l.Text.Contains("Level 9 has no usable level file"));
+                }
+            }
+            Assert.Equal(new[] { "GeneratedLevel", "Level8", "GeneratedLevel" }, played);
+        }
+        finally
+        {
+            Directory.Delete(resources, true);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file)));
+    }
+}
+
+public class GeneratedFairnessTests
+{
+    // the level after the authored ones is generated; its difficulty (0.6-1) is drawn from the seed
+    [Fact]
+    public void The_perfect_autopilot_wins_fifty_generated_levels_through_the_game_path()
+    {
+        var jobs = Enumerable.Range(1, 50).Select(seed => new Tagalong.Content.TrialPool.Job(Tagalong.Content.LevelEvaluator.Levels + 1, Tagalong.Content.Skill.Perfect, seed)).ToList();
+        var results = Tagalong.Content.TrialPool.Run(jobs);
+        var lost = results.Where(r => !(r.Won && r.Landed)).Select(r => r.ToString()).ToList();
+        Assert.True(lost.Count == 0, string.Join("\n", lost));
+    }
 }

@@ -15,9 +15,24 @@ public static class GeneratorSetup
     // single elements, easier first; the last is never drawn
     private static readonly string[] Singles = { "Elements/Gem", "Elements/SpeedPad", "Elements/Springs", "Elements/SimpleBlock", "Elements/Key", "Elements/Gem" };
 
+    /// <summary>The resource paths of every template the generator is filled with.</summary>
+    public static IEnumerable<string> TemplatePaths()
+    {
+        yield return "Generator/Level";
+        foreach (var list in new[] { Roads, Babies, Colors, Blocks, Obstacles })
+            foreach (var name in list) yield return "Generator/" + name;
+    }
+
     public static ElementAnalysis Attach(Gameplay gameplay, ResourceRegistry resources)
     {
-        var analysis = gameplay.Node.AddComponent<ElementAnalysis>();
+        var analysis = Fill(gameplay.Node.AddComponent<ElementAnalysis>(), resources);
+        gameplay.elementAnalysis = analysis;
+        return analysis;
+    }
+
+    /// <summary>Fills a generator with the shipped templates.</summary>
+    public static ElementAnalysis Fill(ElementAnalysis analysis, ResourceRegistry resources)
+    {
         analysis.levelTemplate = resources.Load<Level>("Generator/Level");
         analysis.groupPaths = LoadAll<GroupPath>(resources, Roads);
         analysis.babyPatterns = LoadAll<GroupElement>(resources, Babies);
@@ -26,7 +41,6 @@ public static class GeneratorSetup
         analysis.obstaclePatterns = LoadAll<GroupElement>(resources, Obstacles);
         analysis.singlePatterns = LoadAll<Element>(resources, Singles, folder: "");
         analysis.megaKicker = MegaKickerTemplate();
-        gameplay.elementAnalysis = analysis;
         return analysis;
     }
 

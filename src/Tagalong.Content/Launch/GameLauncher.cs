@@ -35,10 +35,10 @@ public static class GameLauncher
     public const int SkinLineupIndex = 10;
     private static readonly HostLocal<int> StartChain = new(static () => 0);
 
-    /// <summary>Resources, code-built models and the scene list.</summary>
-    public static void Install(Host host)
+    /// <summary>Resources (the shipped folder unless another is given), code-built models and the scene list.</summary>
+    public static void Install(Host host, string? resourceDirectory = null)
     {
-        GameContent.AttachResources(host);
+        GameContent.AttachResources(host, resourceDirectory);
         SkinCatalog.Register(host.Resources);
         ElementModelCatalog.Register(host.Resources);
         PanelScenes.Register(host, DefaultParts, run =>

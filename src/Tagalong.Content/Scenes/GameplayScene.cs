@@ -92,9 +92,13 @@ public static class GameplayScene
         return gameplay;
     }
 
-    /// <summary>How many level templates "Levels/Level1".. are shipped, in a row from 1 (at most 60).</summary>
+    /// <summary>
+    /// How many authored levels are shipped: the resource folder's level files by name, or without a folder
+    /// the level templates registered in a row from "Levels/Level1" (at most 60).
+    /// </summary>
     public static int ShippedLevelCount(ResourceRegistry resources)
     {
+        if (resources.Load<LevelCatalog>(LevelCatalog.ResourcePath) is { } catalog) return catalog.Count;
         int n = 0;
         while (n < AssetManager.levelCount && resources.Load<Level>("Levels/Level" + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) != null) n++;
         return n;

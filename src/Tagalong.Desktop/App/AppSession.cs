@@ -13,9 +13,16 @@ public sealed class AppSession : IDisposable
 {
     private readonly FileSink? fileSink;
     private readonly RunMarker marker;
+    private readonly string? temporaryDataDir;
 
     public AppSession(DesktopOptions options, string renderer)
     {
+        // a level opened by number plays in a folder of its own, so the player's save is left alone
+        if (options.Level != null && options.DataDir == null)
+        {
+            temporaryDataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tagalong-level-" + Guid.NewGuid().ToString("N"));
+            options = options with { DataDir = temporaryDataDir };
+        }
         Options = options;
         var hostOptions = new HostOptions { DataFolder = options.DataDir, LogToConsole = true };
         if (options.Seed is int seed) hostOptions.Seed = seed;
@@ -53,6 +60,9 @@ public sealed class AppSession : IDisposable
     public const int ShowcaseIndex = 40;
     public const int PictureFaultsIndex = 41;
 
+    /// <summary>Index of the level viewer in the scene list.</summary>
+    public const int ViewerIndex = 42;
+
     /// <summary>Installs the game's content and scenes, then opens the game or the scene asked for.</summary>
     /// <returns>False when the scene asked for does not exist (the error is logged with the known names).</returns>
     public bool LoadFirstScene()
@@ -61,6 +71,14 @@ public sealed class AppSession : IDisposable
         if (!Options.Headless) GameServices.AddressOpener = new SystemAddressOpener(new AddressOpener(Host.Log));
         Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
         Host.Scenes.Register(PictureFaultsIndex, PictureFaultsScene.SceneName, _ => PictureFaultsScene.Build());
+        if (Options.Level is int level && !Options.Autoplay)
+        {
+            // the level viewer: the course alone, no home panel
+            bool built = true;
+            Host.Scenes.Register(ViewerIndex, LevelViewer.SceneName, _ => built = LevelViewer.Build(Host, level) != null);
+            Host.Scenes.LoadNow(ViewerIndex, SceneLoadMode.Replace);
+            return built;
+        }
         if (Options.Scene != null && Host.Scenes.IndexOf(Options.Scene) < 0)
         {
             var known = new List<string>();
@@ -68,6 +86,16 @@ public sealed class AppSession : IDisposable
                 if (Host.Scenes.NameOf(i) is { Length: > 0 } n) known.Add(n);
             Host.Log.Error($"There is no scene '{Options.Scene}'; known scenes: {string.Join(", ", known)}");
             return false;
+        }
+        if (Options.Level is int played)
+        {
+            var save = Host.Storage.Combine(Profile.SAVE_NAME);
+            if (File.Exists(save))
+            {
+                Host.Log.Error($"--level {played} --autoplay would replace the save file in {Host.Storage.Path}; give a data folder without one");
+                return false;
+            }
+            File.WriteAllText(save, "{\"level\":" + played.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
         }
         GameLauncher.Start(Host, new LaunchOptions
         {
@@ -106,5 +134,9 @@ public sealed class AppSession : IDisposable
             fileSink.Dispose();
         }
         Tape.Dispose();
+        if (temporaryDataDir != null)
+        {
+            try { Directory.Delete(temporaryDataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -39,6 +39,8 @@ public static class DesktopOptionTable
         DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),
         DesktopOption.Switch("--bench", "measure frame times against a bare drawing loop", o => o with { Bench = true }),
         DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
+        DesktopOption.Switch("--check-content", "check every content file, print one line per problem", o => o with { CheckContent = true }),
+        DesktopOption.Number("--level", "N", "view level N (a generated one past the authored levels, see --seed)", 1, 1_000_000, "a level number from 1 to 1000000", (o, v) => o with { Level = v }),
         DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
         DesktopOption.Switch("--version", "show the version", o => o with { Version = true }),
     ];

@@ -43,6 +43,10 @@ public sealed record DesktopOptions
     public Replay.Recording? ReplayRun { get; init; }
     /// <summary>Folder the skin snapshot tool writes its pictures to.</summary>
     public string? Out { get; init; }
+    /// <summary>Check the content files and exit.</summary>
+    public bool CheckContent { get; init; }
+    /// <summary>Open this level in the level viewer (with <see cref="Autoplay"/>: play it).</summary>
+    public int? Level { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

@@ -23,7 +23,10 @@ public sealed class ContentFolder
 
     public string RootDirectory { get; }
 
-    /// <summary>Runs on every template loaded from the folder, before the registry keeps it (path, root).</summary>
+    /// <summary>
+    /// Runs on every template loaded from the folder, before the registry keeps it (path, root); a
+    /// <see cref="ContentException"/> thrown here fails the load like a malformed file.
+    /// </summary>
     public Action<string, Node>? TemplateLoaded { get; set; }
 
     /// <summary>Adds a resolver for the files under <paramref name="rootDirectory"/> to the registry.</summary>
@@ -101,8 +104,17 @@ public sealed class ContentFolder
         }
         var result = ContentLoader.LoadTemplate(json, file, registry);
         template = result.Template;
-        if (result.Template != null && result.Error == null) TemplateLoaded?.Invoke(path, result.Template);
-        return result.Error;
+        // a problem in this file gets the line of its node and field; one from a referenced file has its own
+        if (result.Error != null) return result.Error.File == file ? ContentLines.WithLine(result.Error, json) : result.Error;
+        if (result.Template == null) return null;
+        try { TemplateLoaded?.Invoke(path, result.Template); }
+        catch (ContentException ex)
+        {
+            // the hook found the template unfit: nothing is kept
+            template = null;
+            return ex;
+        }
+        return null;
     }
 
     private static ContentException? LoadSound(string name, string file, string fullPath, out object? clip)

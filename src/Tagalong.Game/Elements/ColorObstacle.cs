@@ -9,7 +9,10 @@ namespace Tagalong.Game;
 /// </summary>
 public sealed class ColorObstacle : Element
 {
-    /// <summary>Colour per value: entry 0 for 1, entry 1 for 2 and so on (the last one for anything higher).</summary>
+    /// <summary>
+    /// Colour per value. At set-up: entry 0 for 1, entry 1 for 2 and so on (the last one for anything higher);
+    /// after a hit the new value v takes entry v mod the count.
+    /// </summary>
     public List<Color> colors = new();
     public List<MeshRenderer> renderers = new();
     public List<TextMesh> texts = new();
@@ -43,7 +46,7 @@ public sealed class ColorObstacle : Element
         if (index < 0 || index >= values.Count || values[index] <= 0) return;
         Gameplay.Instance?.Character?.Decrease();
         values[index] -= 1;
-        Show(index);
+        Show(index, HitColorFor(values[index]));
     }
 
     /// <summary>The block at sideways position x of the row's frame; beside the row, the nearest end block (-1 without blocks).</summary>
@@ -55,20 +58,25 @@ public sealed class ColorObstacle : Element
     }
 
     /// <summary>Shows block i with its number in the colour of its value, or hides it at 0.</summary>
-    private void Show(int i)
+    private void Show(int i) => Show(i, ColorFor(values[i]));
+
+    private void Show(int i, Color? colour)
     {
         int value = values[i];
         var block = renderers[i];
         block.Node.SetActive(value > 0);
         if (value <= 0) return;
         if (i < texts.Count) texts[i].Text = NumberText(value);
-        var colour = ColorFor(value);
         if (colour.HasValue && block.Material is { } m) m.Color = colour.Value;
     }
 
     /// <summary>The colour of a value (clamped to the list); none when the list is empty.</summary>
     public Color? ColorFor(int value) =>
         colors.Count == 0 ? null : colors[Math.Clamp(value - 1, 0, colors.Count - 1)];
+
+    /// <summary>The colour a block takes when a hit leaves it at <paramref name="value"/>: entry value mod the count.</summary>
+    public Color? HitColorFor(int value) =>
+        colors.Count == 0 ? null : colors[((value % colors.Count) + colors.Count) % colors.Count];
 
     private static string NumberText(int v) =>
         (uint)v < (uint)Numbers.Length ? Numbers[v] : v.ToString(CultureInfo.InvariantCulture);

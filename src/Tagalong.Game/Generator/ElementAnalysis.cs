@@ -88,14 +88,19 @@ public sealed class ElementAnalysis : Component
                 Node.Destroy(copy.Node);
                 break;
             }
-            placed.Insert(Random.Range(0, placed.Count + 1), copy);
+            // a baby pattern stays first, so the run opens with pickups
+            placed.Insert(Random.Range(1, placed.Count + 1), copy);
         }
 
         float p = 20f;
+        float safe = ElementCost.FirstObstacleDistance(road.Speed);
         for (int k = 0; k < placed.Count; k++)
         {
             var e = placed[k];
             e.Node.SetSiblingIndex(k);
+            // nothing that takes babies within the first seconds of the run
+            float first = FirstCostOffset(e);
+            if (first >= 0f && p + first < safe) p = safe - first;
             e.SetPosition(p);
             p += GetElementLength(e) + ELEMENT_DISTANCE;
         }
@@ -143,6 +148,19 @@ public sealed class ElementAnalysis : Component
             any = true;
         }
         return any ? max : 0f;
+    }
+
+    /// <summary>Offset of the first member that takes babies (the element itself: 0); -1 when none does.</summary>
+    private static float FirstCostOffset(Element e)
+    {
+        if (ElementCost.TakesBabies(e)) return 0f;
+        if (e.GetType() != typeof(GroupElement)) return -1f;
+        float first = -1f;
+        foreach (var m in e.Node.GetComponentsInChildren<Element>())
+        {
+            if (m != e && ElementCost.TakesBabies(m) && (first < 0f || m.LocalPosition < first)) first = m.LocalPosition;
+        }
+        return first;
     }
 
     /// <summary>Babies needed to pass the pattern's colour gates through their cheapest lanes.</summary>

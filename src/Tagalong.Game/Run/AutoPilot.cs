@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using Tagalong.Game.RoadCreator;
 
 namespace Tagalong.Game;
 
@@ -16,6 +17,18 @@ public sealed class AutoPilot : Component
     public float lookAhead = 20f;
     public float weaveAmplitude = 1.2f;
     public float weavePeriod = 5f;
+
+    /// <summary>Seconds between choosing a line and steering to it (0: at once).</summary>
+    public float reactionDelay;
+
+    /// <summary>Largest sideways error added to the chosen line, redrawn every <see cref="NoiseHold"/> seconds.</summary>
+    public float steeringNoise;
+
+    /// <summary>Seed of the steering error's own generator (the shared one is left alone).</summary>
+    public int noiseSeed = 1;
+
+    public const float NoiseHold = 0.3f;
+    private const int DelaySlots = 128;
 
     private const int Samples = 29;
     private const float Edge = 2.8f;
@@ -46,6 +59,7 @@ public sealed class AutoPilot : Component
     private Level? level;
     private readonly List<Element> elements = new();
     private readonly List<Kind> kinds = new();
+    private readonly List<GroupPath?> roads = new();
     private readonly List<int> firstCollider = new();
     private readonly List<BoxCollider> colliders = new();
     private readonly List<BoxCollider> colliderScratch = new();
@@ -56,6 +70,13 @@ public sealed class AutoPilot : Component
     private int eventCount;
     private int spanCount;
     private bool steering;
+    private float chosen;
+    private readonly float[] delayed = new float[DelaySlots];
+    private readonly double[] delayedAt = new double[DelaySlots];
+    private int delayTail, delayCount;
+    private RandomSource? noise;
+    private float noiseValue;
+    private double noiseUntil = -1;
 
     /// <summary>The sideways position steered to in the last frame.</summary>
     public float Target { get; private set; }
@@ -70,8 +91,42 @@ public sealed class AutoPilot : Component
             return;
         }
         if (run.Level != level) Collect(run.Level);
-        Target = ChooseTarget(run, character);
+        chosen = ChooseTarget(run, character);
+        Target = Skilled(chosen, character.LaneTime);
         Steer(character, Target);
+    }
+
+    /// <summary>The chosen line as a less able player follows it: late by the reaction delay, off by the noise.</summary>
+    private float Skilled(float chosen, float current)
+    {
+        double now = Time.TimeSinceStart;
+        float target = chosen;
+        if (reactionDelay > 0f)
+        {
+            if (delayCount == DelaySlots) { delayTail = (delayTail + 1) % DelaySlots; delayCount--; }
+            int slot = (delayTail + delayCount) % DelaySlots;
+            delayed[slot] = chosen;
+            delayedAt[slot] = now;
+            delayCount++;
+            // the newest choice that is at least the delay old; before the first one the line is kept
+            while (delayCount > 1 && now - delayedAt[(delayTail + 1) % DelaySlots] >= reactionDelay)
+            {
+                delayTail = (delayTail + 1) % DelaySlots;
+                delayCount--;
+            }
+            target = now - delayedAt[delayTail] >= reactionDelay ? delayed[delayTail] : current;
+        }
+        if (steeringNoise > 0f)
+        {
+            noise ??= new RandomSource(noiseSeed);
+            if (now >= noiseUntil)
+            {
+                noiseValue = noise.Range(-steeringNoise, steeringNoise);
+                noiseUntil = now + NoiseHold;
+            }
+            target += noiseValue;
+        }
+        return target;
     }
 
     protected override void OnDisabled() => Release();
@@ -105,6 +160,7 @@ public sealed class AutoPilot : Component
         level = newLevel;
         elements.Clear();
         kinds.Clear();
+        roads.Clear();
         firstCollider.Clear();
         colliders.Clear();
         var found = new List<Element>();
@@ -116,6 +172,8 @@ public sealed class AutoPilot : Component
             if (kind == Kind.None) continue;
             elements.Add(e);
             kinds.Add(kind);
+            // elements set straight on a road (not in a group) are placed by it but not linked to it
+            roads.Add(e.Road ?? e.Node.GetComponentInParent<GroupPath>(true));
             firstCollider.Add(colliders.Count);
             colliderScratch.Clear();
             e.Node.GetComponentsInChildren(true, colliderScratch);
@@ -156,7 +214,7 @@ public sealed class AutoPilot : Component
         {
             var e = elements[i];
             if (e.IsDestroyed || !e.Node.ActiveInHierarchy) continue;
-            var road = e.Road;
+            var road = roads[i];
             float d;
             Vector3 origin, right;
             if (road != null)
@@ -282,7 +340,8 @@ public sealed class AutoPilot : Component
             float x = SampleX(j);
             // where the runner really is when the first group arrives, steering towards x
             float at = current + Math.Clamp(x - current, -reach1, reach1);
-            float total = Lookup(cost1, at) + 0.05f * MathF.Abs(x - current);
+            // moving costs a little, and so does changing one's mind: a tie between two sides does not flicker
+            float total = Lookup(cost1, at) + 0.03f * MathF.Abs(x - current) + 0.03f * MathF.Abs(x - chosen);
             if (second)
             {
                 float lowest = float.MaxValue;

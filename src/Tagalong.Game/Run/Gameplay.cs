@@ -108,8 +108,14 @@ public sealed partial class Gameplay : Component
         {
             var template = AssetManager.Instance?.GetLevel();
             var component = template?.GetComponent<Level>();
-            if (component == null) Log.Error($"Level template for level {n} not exist; the run cannot start");
-            else instance = Node.Instantiate(component, Node, false);
+            if (component != null) instance = Node.Instantiate(component, Node, false);
+            else if (elementAnalysis != null)
+            {
+                // the file is missing or broken (its load logged why): this level alone is generated
+                Log.Warning($"Level {n} has no usable level file; a generated level stands in");
+                instance = elementAnalysis.GenerateLevel(Host.Current.Random.Range(0.6f, 1f));
+            }
+            else Log.Error($"Level template for level {n} not exist; the run cannot start");
         }
         if (instance == null || character == null) return;
         level = instance;

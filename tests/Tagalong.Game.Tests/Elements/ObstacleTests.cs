@@ -31,7 +31,10 @@ public class ObstacleTests
             gate.OnHit(baby);
             seen.Add((gate.texts[0].Text, block.Material!.Color, g.Character!.Babies.Count));
         }
-        Assert.Equal(new[] { ("2", ElementPalette.GateColors[1], 5), ("1", ElementPalette.GateColors[0], 4) }, seen);
+        // after a hit the new value v takes colors[v mod count]; the set-up colour above follows value - 1
+        int count = gate.colors.Count;
+        Assert.Equal(new[] { ("2", gate.colors[2 % count], 5), ("1", gate.colors[1 % count], 4) }, seen);
+        Assert.NotEqual(ElementPalette.GateColors[1], gate.colors[2 % count]);
         Assert.True(block.Node.ActiveSelf);
         gate.OnHit(baby);
         Assert.False(block.Node.ActiveSelf);
