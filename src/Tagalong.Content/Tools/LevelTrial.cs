@@ -114,9 +114,6 @@ public static class LevelTrial
         }
     }
 
-    /// <summary><see cref="Play"/> by skill name, answered as <see cref="TrialResult.ToLine"/> (the entry other load contexts call).</summary>
-    public static string PlayLine(int level, string skill, int seed) => Play(level, Skill.Named(skill), seed).ToLine();
-
     private static TrialResult Failed(int level, Skill skill, int seed, string fault) =>
         new(level, skill, seed, false, false, 0, 0, 0, 0, 0f, fault);
 }
