@@ -39,7 +39,7 @@ public readonly record struct Skill(string Name, float ReactionDelay, float Stee
 public readonly record struct TrialResult(
     int Level, Skill Skill, int Seed, bool Won, bool Landed, int BabiesAtFinish, int Multiplier, int BabiesLost, int Gems, float Seconds, string? Fault)
 {
-    /// <summary>The fields as one line of text, read back by <see cref="Parse"/> (results cross load contexts as text).</summary>
+    /// <summary>The fields as one line of text, read back by <see cref="Parse"/>.</summary>
     public string ToLine() => string.Join('|', Level.ToString(CultureInfo.InvariantCulture), Skill.Name, Seed.ToString(CultureInfo.InvariantCulture),
         Won ? "1" : "0", Landed ? "1" : "0", BabiesAtFinish.ToString(CultureInfo.InvariantCulture), Multiplier.ToString(CultureInfo.InvariantCulture),
         BabiesLost.ToString(CultureInfo.InvariantCulture), Gems.ToString(CultureInfo.InvariantCulture), Seconds.ToString("R", CultureInfo.InvariantCulture), Fault ?? "");
