@@ -54,8 +54,19 @@ public sealed class AdOverlayLayouts : IAdOverlayLayouts
         var close = CloseButton(root, LocalAdNetwork.CloseButtonName, new Vector2(-36, -36), 132f);
         return new FullScreenAdWidgets
         {
-            Canvas = canvas, Card = card, Header = header, HeaderBase = headerBase, ArtA = artA, ArtB = artB, ArtC = artC, Icon = icon,
-            CallToAction = callToAction, Title = title, Tagline = tagline, Countdown = countdown, Close = close,
+            Canvas = canvas,
+            Card = card,
+            Header = header,
+            HeaderBase = headerBase,
+            ArtA = artA,
+            ArtB = artB,
+            ArtC = artC,
+            Icon = icon,
+            CallToAction = callToAction,
+            Title = title,
+            Tagline = tagline,
+            Countdown = countdown,
+            Close = close,
         };
     }
 
