@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using static Tagalong.Engine.UiKit;
 using static Tagalong.Content.SceneryPalette;
 
 namespace Tagalong.Content;
@@ -70,87 +71,54 @@ public sealed class GameHud
 
     private static UiText LevelLabel(Node root)
     {
-        var panel = TopCentre("LevelPanel", root, -56f, new Vector2(380, 108));
-        Image(panel, Panel, 54f, 6f);
-        var caption = Text(Stretched("LevelCaption", panel, new Vector2(0, 0), new Vector2(0.6f, 1)), "LEVEL", 60f, Color.White);
+        var panel = Rect(root, "LevelPanel", Top, new Vector2(0, -56f), new Vector2(380, 108));
+        Image(panel, Panel, 54f).Outline(6f, Outline);
+        var caption = Text(Rect(panel.Node, "LevelCaption", new Vector2(0, 0), new Vector2(0.6f, 1), Centre, Vector2.Zero, Vector2.Zero), "LEVEL", 60f, Color.White);
         caption.Align = TextAlign.Right;
-        var number = Text(Stretched(LevelTextName, panel, new Vector2(0.64f, 0), new Vector2(1, 1)), "1", 74f, Gold);
+        var number = Text(Rect(panel.Node, LevelTextName, new Vector2(0.64f, 0), new Vector2(1, 1), Centre, Vector2.Zero, Vector2.Zero), "1", 74f, Gold);
         number.Align = TextAlign.Left;
         return number;
     }
 
     private static (Node bar, UiRect arrow) Progress(Node root)
     {
-        var bar = TopCentre(ProgressBarName, root, -196f, new Vector2(BarWidth, 46));
-        Image(bar, Panel, 23f, 5f);
+        var bar = Rect(root, ProgressBarName, Top, new Vector2(0, -196f), new Vector2(BarWidth, 46));
+        Image(bar, Panel, 23f).Outline(5f, Outline);
 
-        var fillNode = Stretched("Fill", bar, Vector2.Zero, Vector2.One);
-        fillNode.GetComponent<UiRect>()!.SizeDelta = new Vector2(-14, -14);
-        var fill = Image(fillNode, Rgb(0x7CE04A), 16f, 0f);
+        var fillRect = Rect(bar.Node, "Fill", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        fillRect.SizeDelta = new Vector2(-14, -14);
+        var fill = Image(fillRect, Rgb(0x7CE04A), 16f);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        var goal = Child("Goal", bar, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(84, 84));
-        Image(goal, Gold, 0f, 0f).Icon = "star";
+        var goal = Rect(bar.Node, "Goal", new Vector2(1, 0.5f), Centre, new Vector2(-4, 0), new Vector2(84, 84));
+        Image(goal, Gold).Icon = "star";
 
         // the marker's anchor sits as far in from the left end as its travel stops short of the right end
         float inset = (BarWidth - ProgressTravel) * 0.5f;
-        var arrowNode = Child(ProgressArrowName, bar, new Vector2(inset / BarWidth, 0.5f), Vector2.Zero, new Vector2(62, 62));
-        Image(arrowNode, Color.White, 31f, 6f, Ink);
-        Image(Child("Dot", arrowNode, new Vector2(0.5f), Vector2.Zero, new Vector2(26, 26)), Rgb(0xFF5A8C), 13f, 0f);
-        var arrow = arrowNode.GetComponent<UiRect>()!;
+        var arrow = Rect(bar.Node, ProgressArrowName, new Vector2(inset / BarWidth, 0.5f), Centre, Vector2.Zero, new Vector2(62, 62));
+        Image(arrow, Color.White, 31f).Outline(6f, Ink);
+        Image(Rect(arrow.Node, "Dot", Centre, Centre, Vector2.Zero, new Vector2(26, 26)), Rgb(0xFF5A8C), 13f);
 
-        var follow = fillNode.AddComponent<ProgressFill>();
+        var follow = fillRect.Node.AddComponent<ProgressFill>();
         follow.marker = arrow;
         follow.fill = fill;
-        return (bar, arrow);
+        return (bar.Node, arrow);
     }
 
     private static UiGroup KeyCounter(Node root)
     {
-        var group = TopCentre(KeyGroupName, root, -270f, new Vector2(300, 100));
+        var group = Rect(root, KeyGroupName, Top, new Vector2(0, -270f), new Vector2(300, 100)).Node;
         var ui = group.AddComponent<UiGroup>();
         ui.Alpha = 0f;
         ui.BlocksRaycasts = false;
-        Image(Stretched("KeyPanel", group, Vector2.Zero, Vector2.One), Panel, 50f, 5f);
+        Image(Rect(group, "KeyPanel", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), Panel, 50f).Outline(5f, Outline);
         for (int i = 1; i <= KeySlots; i++)
         {
-            var slot = Child("KeySlot" + i, group, new Vector2(0.5f), new Vector2((i - 2) * 92f, 0), new Vector2(80, 80));
-            Image(slot, new Color(0f, 0f, 0f, 0.3f), 40f, 4f, new Color(1f, 1f, 1f, 0.55f));
-            Image(Child(KeyIconName, slot, new Vector2(0.5f), Vector2.Zero, new Vector2(62, 62)), Gold, 0f, 0f).Icon = "key";
+            var slot = Rect(group, "KeySlot" + i, Centre, Centre, new Vector2((i - 2) * 92f, 0), new Vector2(80, 80));
+            Image(slot, new Color(0f, 0f, 0f, 0.3f), 40f).Outline(4f, new Color(1f, 1f, 1f, 0.55f));
+            Image(Rect(slot.Node, KeyIconName, Centre, Centre, Vector2.Zero, new Vector2(62, 62)), Gold).Icon = "key";
         }
         return ui;
     }
-
-    private static Node TopCentre(string name, Node parent, float y, Vector2 size)
-    {
-        var n = new Node(name, parent);
-        n.AddComponent<UiRect>().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, y), size);
-        return n;
-    }
-
-    private static Node Child(string name, Node parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var n = new Node(name, parent);
-        n.AddComponent<UiRect>().Set(anchor, anchor, new Vector2(0.5f), position, size);
-        return n;
-    }
-
-    private static Node Stretched(string name, Node parent, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var n = new Node(name, parent);
-        n.AddComponent<UiRect>().Set(anchorMin, anchorMax, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        return n;
-    }
-
-    private static UiImage Image(Node node, Color color, float corner, float outline, Color? outlineColor = null)
-    {
-        var image = node.GetComponent<UiRect>()!.AddImage(color, corner);
-        image.OutlineWidth = outline;
-        image.OutlineColor = outlineColor ?? Outline;
-        return image;
-    }
-
-    private static UiText Text(Node node, string text, float size, Color color) =>
-        node.GetComponent<UiRect>()!.AddText(text, size, color, bold: true);
 }

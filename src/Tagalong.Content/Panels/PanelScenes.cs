@@ -5,7 +5,8 @@ namespace Tagalong.Content;
 
 /// <summary>
 /// Puts the game's scenes in the scene list, each at the index of its <see cref="SceneID"/> and under its
-/// name; the skin reward and pause panels, which have no <see cref="SceneID"/>, sits after them.
+/// name; the skin reward and pause panels, which have no <see cref="SceneID"/>, sits after them. Lays out
+/// the advertisement overlays too.
 /// </summary>
 public static class PanelScenes
 {
@@ -18,6 +19,7 @@ public static class PanelScenes
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(gameplayParts);
         var scenes = host.Scenes;
+        GameServices.AdOverlayLayouts = new AdOverlayLayouts();
         scenes.Register((int)SceneID.SplashScreen, nameof(SceneID.SplashScreen), _ => SplashPanel.Build());
         scenes.Register((int)SceneID.Gameplay, nameof(SceneID.Gameplay), _ =>
         {

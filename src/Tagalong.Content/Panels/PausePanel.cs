@@ -2,12 +2,13 @@ using System.Numerics;
 using Tagalong.Engine;
 using Tagalong.Game;
 using static Tagalong.Content.PanelKit;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Content;
 
 /// <summary>
 /// The pause panel: "PAUSED" over the dimmed run and a column of RESUME, RESTART, SETTINGS, HOME and QUIT
-/// in the middle of the portrait column; a settings card with the sound and vibration switches; the big
+/// in the middle of the portrait column; the settings card of the home panel; the big
 /// 3-2-1 of the resume.
 /// </summary>
 public static class PausePanel
@@ -28,8 +29,8 @@ public static class PausePanel
 
         var (resume, resumeFace) = Button(menu, PanelNames.Resume, Top, new Vector2(0, -250), new Vector2(660, 190), PanelPalette.Green, 64f, pause.Resume);
         resume.IsDefault = resume.IsCancel = true;
-        Icon(resumeFace, "ResumeIcon", "play", Left, new Vector2(80, 0), 110f, Color.White);
-        Label(resumeFace, "RESUME", 96f, Color.White, 140f);
+        Icon(resumeFace, "ResumeIcon", "play", Left, new Vector2(50, 0), 110f, Color.White);
+        Label(resumeFace, "RESUME", 96f, Color.White, 160f);
 
         float y = -250f - 190f - 50f;
         MenuButton(menu, PanelNames.Restart, "RESTART", y, PanelPalette.Orange, pause.Restart);
@@ -41,7 +42,8 @@ public static class PausePanel
         pause.countdownText = ShadowText(countdown, PanelNames.Countdown, "", Centre, new Vector2(0, 120), new Vector2(600, 420), 360f, Color.White);
         pause.countdown = countdown;
 
-        pause.settingsPanel = BuildSettings(root, pause);
+        var settings = SettingsCard.Build(root, PanelNames.PauseSettingsCard, pause.ToggleAudio, pause.ToggleVibrate, pause.OpenPrivacyPolicy, pause.CloseSettings);
+        (pause.settingsPanel, pause.soundIcon, pause.vibrateIcon) = (settings.Layer, settings.SoundIcon, settings.VibrateIcon);
         pause.settingsPanel.SetActive(false);
         return pause;
     }
@@ -50,33 +52,5 @@ public static class PausePanel
     {
         var (_, face) = Button(parent, name, Top, new Vector2(0, y), ButtonSize, color, 54f, onClick);
         Label(face, label, 72f, Color.White);
-    }
-
-    private static Node BuildSettings(Node root, PauseScene pause)
-    {
-        var layer = Fill(root, PanelNames.PauseSettingsCard).Node;
-        Backdrop(layer, "PauseSettingsBackdrop", new Color(0.04f, 0.03f, 0.12f, 0.7f));
-        var card = Rect(layer, "Card", Centre, Vector2.Zero, new Vector2(860, 820));
-        var cardImage = Image(card, PanelPalette.Card, 64f, blocks: true);
-        cardImage.OutlineWidth = 8f;
-        cardImage.OutlineColor = PanelPalette.Orange;
-        var c = card.Node;
-
-        var header = Rect(c, "Header", Top, new Vector2(0, 60), new Vector2(600, 140));
-        Image(header, PanelPalette.Orange, 70f);
-        Label(header.Node, "SETTINGS", 84f, Color.White);
-
-        var (_, soundFace) = Button(c, PanelNames.Sound, Top, new Vector2(0, -150), new Vector2(700, 170), PanelPalette.Blue, 56f, pause.ToggleAudio);
-        pause.soundIcon = Icon(soundFace, PanelNames.SoundIcon, "sound", Left, new Vector2(60, 0), 110f, Color.White);
-        Label(soundFace, "SOUND", 72f, Color.White, 120f);
-
-        var (_, vibrateFace) = Button(c, PanelNames.Vibrate, Top, new Vector2(0, -350), new Vector2(700, 170), PanelPalette.Purple, 56f, pause.ToggleVibrate);
-        pause.vibrateIcon = Icon(vibrateFace, PanelNames.VibrateIcon, "vibrate", Left, new Vector2(60, 0), 110f, Color.White);
-        Label(vibrateFace, "VIBRATION", 72f, Color.White, 120f);
-
-        var (back, backFace) = Button(c, PanelNames.Back, Bottom, new Vector2(0, 60), new Vector2(520, 160), PanelPalette.Red, 56f, pause.CloseSettings);
-        back.IsDefault = back.IsCancel = true;
-        Label(backFace, "BACK", 76f, Color.White);
-        return layer;
     }
 }

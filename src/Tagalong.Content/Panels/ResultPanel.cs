@@ -2,6 +2,7 @@ using System.Numerics;
 using Tagalong.Engine;
 using Tagalong.Game;
 using static Tagalong.Content.PanelKit;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Content;
 

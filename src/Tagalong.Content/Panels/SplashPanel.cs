@@ -2,6 +2,7 @@ using System.Numerics;
 using Tagalong.Engine;
 using Tagalong.Game;
 using static Tagalong.Content.PanelKit;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Content;
 
@@ -21,7 +22,7 @@ public static class SplashPanel
         var root = Canvas("SplashScreen", SortOrder);
         Backdrop(root, "Sky", PanelPalette.Sky);
         // a rounded hill across the lower half
-        var hill = new Node("Hill", root).AddComponent<UiRect>().Set(Vector2.Zero, new Vector2(1f, 0.45f), Bottom, new Vector2(0, -300), new Vector2(700, 300));
+        var hill = Rect(root, "Hill", Vector2.Zero, new Vector2(1f, 0.45f), Bottom, new Vector2(0, -300), new Vector2(700, 300));
         Image(hill, PanelPalette.SkyDeep, 520f);
         Image(Rect(root, "Bubble0", TopLeft, new Vector2(-120, 80), new Vector2(520)), new Color(1f, 1f, 1f, 0.10f), 260f);
         Image(Rect(root, "Bubble1", Right, new Vector2(140, 260), new Vector2(420)), new Color(1f, 1f, 1f, 0.08f), 210f);

@@ -37,10 +37,8 @@ public static class PictureFaultsScene
 
     private static void Show(Node canvas, string name, Camera camera, int slot)
     {
-        var top = new Vector2(0.5f, 1f);
-        var rect = new Node(name, canvas).AddComponent<UiRect>()
-            .Set(top, top, new Vector2(0.5f), new Vector2(0f, -200f - slot * 320f), new Vector2(300f));
-        rect.Node.AddComponent<UiImage>().Picture = camera.targetTexture;
+        var rect = UiKit.Rect(canvas, name, UiKit.Top, UiKit.Centre, new Vector2(0f, -200f - slot * 320f), new Vector2(300f));
+        UiKit.Image(rect, Color.White, blocks: true).Picture = camera.targetTexture;
     }
 
     private sealed class DestroyAfter : Component

@@ -48,10 +48,8 @@ public static class ShowcaseExtras
         camera.targetTexture = picture;
         camera.backgroundColor = StudioBackground;
 
-        var side = new Vector2(1f, 0.5f);
-        var rect = new Node(StudioImageName, canvas).AddComponent<UiRect>()
-            .Set(side, side, new Vector2(0.5f), new Vector2(-130f, -150f), new Vector2(200f));
-        rect.Node.AddComponent<UiImage>().Picture = picture;
+        var rect = UiKit.Rect(canvas, StudioImageName, UiKit.Right, UiKit.Centre, new Vector2(-130f, -150f), new Vector2(200f));
+        UiKit.Image(rect, Color.White, blocks: true).Picture = picture;
     }
 
     private static void Label(Node parent, string name, Vector3 at, string text, float size)

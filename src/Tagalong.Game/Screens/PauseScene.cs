@@ -4,7 +4,7 @@ namespace Tagalong.Game;
 
 /// <summary>
 /// The pause panel over a run: RESUME (a 3-2-1, then play), RESTART (the same level in a fresh game scene,
-/// straight into the run), SETTINGS (sound and vibration), HOME (a fresh game scene on the home panel) and
+/// straight into the run), SETTINGS (the home panel's settings card), HOME (a fresh game scene on the home panel) and
 /// QUIT. It has no <see cref="SceneID"/>: it is loaded by <see cref="SceneName"/>.
 /// </summary>
 public sealed class PauseScene : Scene
@@ -125,6 +125,8 @@ public sealed class PauseScene : Scene
         Log.Info(profile.SoundOn ? "Sound on" : "Sound off");
         HomeScene.ApplyIcon(soundIcon, profile.SoundOn);
     }
+
+    public void OpenPrivacyPolicy() => WebLinks.Open(WebLinks.PrivacyPolicyUrl);
 
     public void ToggleVibrate()
     {

@@ -17,6 +17,7 @@ public static class GameServices
         public TimeSpan RemoteConfigTimeout = RemoteConfigOptions.DefaultTimeout;
         public Func<Host, IRemoteConfigService>? RemoteConfigFactory;
         public IAddressOpener? AddressOpener;
+        public IAdOverlayLayouts? AdOverlayLayouts;
     }
 
     private static readonly HostLocal<Settings> PerHost = new(static () => new Settings());
@@ -46,6 +47,11 @@ public static class GameServices
         get => S.AddressOpener ??= new LoggingAddressOpener();
         set => S.AddressOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>Lays out the local ad network's overlays; the content sets it with its panels.</summary>
+    public static IAdOverlayLayouts? AdOverlayLayouts { get => S.AdOverlayLayouts; set => S.AdOverlayLayouts = value; }
+
+    internal static IAdOverlayLayouts? AdOverlayLayoutsOf(Host host) => PerHost.Get(host).AdOverlayLayouts;
 
     internal static IAdNetwork CreateAdNetwork(Host host)
     {

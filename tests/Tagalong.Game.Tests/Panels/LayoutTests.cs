@@ -12,7 +12,7 @@ public class LayoutTests
     public static TheoryData<string> Panels => new()
     {
         "loading", "home", "settings", "run", "win", "lose", "chest room", "chest room, keys used", "chest room, best prize", "skin reward",
-        "skin shop", "gem panel", "interstitial ad", "rewarded ad", "ad inspector",
+        "skin shop", "gem panel", "pause", "pause settings", "interstitial ad", "rewarded ad", "ad inspector",
     };
 
     [Theory]
@@ -131,6 +131,15 @@ public class LayoutTests
                 break;
             case "gem panel":
                 Assert.True(f.Press(PanelNames.Gems));
+                break;
+            case "pause":
+            case "pause settings":
+                Assert.True(f.Press(PanelNames.Play));
+                f.Seconds(1);
+                f.Host.Pause(true);
+                f.Host.Pause(false);
+                f.Frames(2);
+                if (panel == "pause settings") Assert.True(f.Press(PanelNames.PauseSettings));
                 break;
             case "interstitial ad":
                 AdManager.Instance!.ShowInterstitialAd();

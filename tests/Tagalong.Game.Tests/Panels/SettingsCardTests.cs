@@ -12,12 +12,23 @@ public class SettingsCardTests
         return (f.Text(button + "StateText")!, node.FindDeep("Face")!.GetComponent<UiImage>()!.Color);
     }
 
-    [Fact]
-    public void Each_switch_says_ON_or_OFF_in_words_and_colour_and_follows_its_setting()
+    [Theory]
+    [InlineData("home")]
+    [InlineData("pause")]
+    public void Each_switch_says_ON_or_OFF_in_words_and_colour_and_follows_its_setting(string panel)
     {
         using var f = new LoopFixture();
         f.StartAtGame();
-        Assert.True(f.Press(PanelNames.Menu));
+        if (panel == "pause")
+        {
+            Assert.True(f.Press(PanelNames.Play));
+            f.Frames(10);
+            f.Host.Input.SetKey(Key.Escape, true);
+            f.Host.Input.SetKey(Key.Escape, false);
+            f.Frames(2);
+            Assert.True(f.Press(PanelNames.PauseSettings));
+        }
+        else Assert.True(f.Press(PanelNames.Menu));
         f.Frames(1);
         foreach (var (button, read) in new (string, Func<bool>)[]
                  {
@@ -39,6 +50,19 @@ public class SettingsCardTests
         }
         // the fullscreen choice is kept with the other preferences
         Assert.Equal(1, f.Host.Prefs.GetInt(DesktopPreferences.FullscreenKey));
+        if (panel != "pause") return;
+        // the keys reach the card: Down rings a switch, Escape is BACK to the pause menu
+        f.Host.Input.SetKey(Key.Down, true);
+        f.Host.Input.SetKey(Key.Down, false);
+        f.Frames(1);
+        Assert.NotNull(f.Host.Ui.FocusedButton);
+        Assert.True(f.Host.Ui.FocusedButton.Node.GetComponentInParent<SwitchView>(true) != null || f.Host.Ui.FocusedButton.Node.Name == PanelNames.Back,
+            $"the ring is on {f.Host.Ui.FocusedButton.Node.Name}");
+        f.Host.Input.SetKey(Key.Escape, true);
+        f.Host.Input.SetKey(Key.Escape, false);
+        f.Frames(1);
+        Assert.Null(f.Button(PanelNames.Sound));
+        Assert.NotNull(f.Button(PanelNames.Resume));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tagalong.Engine;
 
 namespace Tagalong.Game;
@@ -7,49 +6,25 @@ namespace Tagalong.Game;
 internal sealed class LoadedAdsOverlay
 {
     public const int RowCount = 14;
-    private const float RowHeight = 76f;
+    private const int SettingLineCount = 3;
 
     private readonly LocalAdNetwork network;
     private readonly UiCanvas canvas;
-    private readonly UiText[] settingLines = new UiText[3];
-    private readonly UiText[] rows = new UiText[RowCount];
+    private readonly UiText[] settingLines;
+    private readonly UiText[] rows;
     private readonly UiText footer;
     private readonly List<string> lines = new();
     private Action<AdInspectorError?>? onClosed;
     private int shownVersion = -1;
 
-    public LoadedAdsOverlay(Node parent, LocalAdNetwork network)
+    public LoadedAdsOverlay(IAdOverlayLayouts layouts, Node parent, LocalAdNetwork network)
     {
         this.network = network;
-        canvas = AdUi.Canvas(parent, "AdInspector", LocalAdNetwork.InspectorSortOrder);
-        var root = canvas.Node;
-        AdUi.Backdrop(root, "AdInspectorBackdrop", new Color(0f, 0f, 0f, 0.7f));
-        var panel = AdUi.Rect(root, "AdInspectorPanel", Vector2.Zero, Vector2.One, AdUi.Centre, Vector2.Zero, new Vector2(-80, -240));
-        var image = AdUi.Image(panel, Color.FromBytes(30, 32, 44), 40f, raycastTarget: true);
-        image.OutlineWidth = 4f;
-        image.OutlineColor = Color.FromBytes(90, 200, 250);
-
-        var top = new Vector2(0, 1);
-        var topPivot = new Vector2(0.5f, 1);
-        AdUi.Text(AdUi.Rect(panel.Node, "AdInspectorTitle", top, Vector2.One, topPivot, new Vector2(0, -40), new Vector2(-200, 100)),
-            "Ad inspector", 68f, Color.White, bold: true);
-        for (int i = 0; i < settingLines.Length; i++)
-        {
-            var r = AdUi.Rect(panel.Node, "AdInspectorSetting" + i, top, Vector2.One, topPivot, new Vector2(0, -160 - i * 56), new Vector2(-80, 56));
-            settingLines[i] = AdUi.Text(r, "", 34f, Color.FromBytes(170, 175, 195), align: TextAlign.Left);
-        }
-        for (int i = 0; i < RowCount; i++)
-        {
-            var r = AdUi.Rect(panel.Node, "AdInspectorRow" + i, top, Vector2.One, topPivot, new Vector2(0, -360 - i * RowHeight), new Vector2(-80, RowHeight));
-            rows[i] = AdUi.Text(r, "", 38f, Color.White, align: TextAlign.Left);
-        }
-        footer = AdUi.Text(AdUi.Rect(panel.Node, "AdInspectorFooter", top, Vector2.One, topPivot,
-            new Vector2(0, -360 - RowCount * RowHeight), new Vector2(-80, RowHeight)), "", 34f, Color.FromBytes(170, 175, 195), align: TextAlign.Left);
-
-        var close = AdUi.CloseButton(panel.Node, LocalAdNetwork.InspectorCloseButtonName, new Vector2(-24, -24), 110f);
-        close.AddListener(Close);
-        close.IsDefault = close.IsCancel = true;
-        root.SetActive(false);
+        var w = layouts.BuildInspector(parent, SettingLineCount, RowCount);
+        (canvas, settingLines, rows, footer) = (w.Canvas, w.SettingLines, w.Rows, w.Footer);
+        w.Close.AddListener(Close);
+        w.Close.IsDefault = w.Close.IsCancel = true;
+        canvas.Node.SetActive(false);
     }
 
     public bool IsOpen => canvas.Node.ActiveSelf;

@@ -62,6 +62,9 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
 
     internal LogHub Log => host.Log;
 
+    private IAdOverlayLayouts Layouts => GameServices.AdOverlayLayoutsOf(host)
+        ?? throw new InvalidOperationException("No advertisement layouts: set GameServices.AdOverlayLayouts before showing advertisements");
+
     /// <summary>Bumped whenever an advertisement's state or the settings change.</summary>
     internal int Version { get; private set; }
 
@@ -114,7 +117,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var banner = new LocalBannerView(this, root, adUnitId ?? "", size, position);
+        var banner = new LocalBannerView(this, Layouts, root, adUnitId ?? "", size, position);
         banners.Add(banner);
         Version++;
         return banner;
@@ -127,7 +130,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
             onClosed?.Invoke(new AdInspectorError("The ad network has been shut down"));
             return;
         }
-        inspector ??= new LoadedAdsOverlay(root, this);
+        inspector ??= new LoadedAdsOverlay(Layouts, root, this);
         if (inspector.IsOpen)
         {
             onClosed?.Invoke(new AdInspectorError("The ad inspector is already open"));
@@ -275,7 +278,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
     internal void BeginShow(LocalFullScreenAd ad)
     {
         if (disposed || showing != null) return;
-        overlay ??= new FullScreenAdOverlay(root, OnClosePressed);
+        overlay ??= new FullScreenAdOverlay(Layouts, root, OnClosePressed);
         showing = ad;
         ad.State = LocalAdState.Showing;
         Version++;
@@ -331,20 +334,23 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
                 LocalAdState.Showing => "on screen",
                 _ => "shown",
             };
-            into.Add($"{ad.Format}  {AdUi.Cut(ad.AdUnitId, 32)}  {state}");
+            into.Add($"{ad.Format}  {Cut(ad.AdUnitId, 32)}  {state}");
         }
         foreach (var b in banners)
         {
             var state = b.IsLoading ? "loading" : b.IsLoaded ? "loaded" : b.LastError != null ? "failed: " + b.LastError : "empty";
-            into.Add($"Banner  {AdUi.Cut(b.AdUnitId, 32)}  {state}");
+            into.Add($"Banner  {Cut(b.AdUnitId, 32)}  {state}");
         }
         foreach (var p in pending)
         {
-            if (p.Banner == null) into.Add($"{p.Format}  {AdUi.Cut(p.AdUnitId, 32)}  loading");
+            if (p.Banner == null) into.Add($"{p.Format}  {Cut(p.AdUnitId, 32)}  loading");
         }
         for (int i = 0; i < lastErrors.Length; i++)
         {
             if (lastErrors[i] != null) into.Add($"{(AdFormat)i} last failure: {lastErrors[i]}");
         }
     }
+
+    /// <summary>Cuts display text to a length.</summary>
+    private static string Cut(string s, int max) => s.Length <= max ? s : s[..(max - 3)] + "...";
 }

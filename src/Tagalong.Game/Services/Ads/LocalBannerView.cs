@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tagalong.Engine;
 
 namespace Tagalong.Game;
@@ -11,24 +10,15 @@ internal sealed class LocalBannerView : IBannerView
     private readonly UiImage strip;
     private readonly UiText label;
 
-    public LocalBannerView(LocalAdNetwork network, Node parent, string adUnitId, AdSize size, AdPosition position)
+    public LocalBannerView(LocalAdNetwork network, IAdOverlayLayouts layouts, Node parent, string adUnitId, AdSize size, AdPosition position)
     {
         this.network = network;
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
 
-        canvas = AdUi.Canvas(parent, "AdBannerView", LocalAdNetwork.BannerSortOrder);
-        float height = Math.Max(1, size.Height) * AdUi.UnitsPerPoint;
-        float edge = position == AdPosition.Top ? 1f : 0f;
-        var rect = AdUi.Rect(canvas.Node, "AdBanner", new Vector2(0, edge), new Vector2(1, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(0, height));
-        strip = AdUi.Image(rect, Color.Gray, raycastTarget: true);
-
-        var badge = AdUi.Rect(rect.Node, "AdBannerBadge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(84, 56));
-        AdUi.Image(badge, Color.FromBytes(255, 214, 10), 14f);
-        AdUi.Text(badge, "Ad", 34f, Color.FromBytes(33, 33, 44), bold: true);
-        label = AdUi.Text(AdUi.Rect(rect.Node, "AdBannerLabel", Vector2.Zero, Vector2.One, AdUi.Centre, new Vector2(60, 0), new Vector2(-180, 0)),
-            "", Math.Min(46f, height * 0.34f), Color.White, bold: true);
+        var w = layouts.BuildBanner(parent, size, position);
+        (canvas, strip, label) = (w.Canvas, w.Strip, w.Label);
         canvas.Node.SetActive(false);
     }
 
