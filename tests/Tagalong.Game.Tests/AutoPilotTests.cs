@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tagalong.Game.Tests;
 
+[Collection(MeasuredAlone.Name)]
 public class AutoPilotTests
 {
     /// <summary>A run on a straight road with the given elements laid on it, an autopilot aboard, playing.</summary>

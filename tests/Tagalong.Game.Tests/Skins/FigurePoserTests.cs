@@ -7,6 +7,7 @@ using FigureState = Tagalong.Game.Baby.BabyTrigger;
 
 namespace Tagalong.Game.Tests.Skins;
 
+[Collection(MeasuredAlone.Name)]
 public class FigurePoserTests
 {
     private static float Angle(Vector3 eulerA, Vector3 eulerB)
