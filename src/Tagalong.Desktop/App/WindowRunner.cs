@@ -30,7 +30,7 @@ public static class WindowRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 240);
-        int fps = DefaultFrameRate;
+        int fps = options.Fps ?? DefaultFrameRate;
         Raylib.SetTargetFPS(fps);
 
         using var session = new AppSession(options, GlInfo.Describe() ?? $"OpenGL {Rlgl.GetVersion()}");
@@ -43,11 +43,13 @@ public static class WindowRunner
         using var fonts = FontSet.Load(options.Font, log);
         log.Info($"Font: {fonts.Description}");
         using var renderer = new FrameRenderer(log, fonts);
+        renderer.Scene.Culling = options.Draw != "direct";
+        renderer.Scene.Batching = options.Draw == "batched";
         var screenshots = new Screenshots(host.Storage, log);
 
         if (options.Bench)
         {
-            int code = Bench.RenderBench.Run(session, renderer);
+            int code = options.BenchCase == "game" ? Bench.GameRenderBench.Run(session, renderer) : Bench.RenderBench.Run(session, renderer);
             host.Quit();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -72,7 +74,7 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
                 Raylib.ToggleBorderlessWindowed();
 
-            int wanted = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
+            int wanted = options.Fps ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
             bool minimized = Raylib.IsWindowMinimized();

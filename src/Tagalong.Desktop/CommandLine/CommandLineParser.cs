@@ -31,7 +31,9 @@ public static class CommandLineParser
           --remote-config URL fetch the remote configuration from an http(s) address
           --debug             show the developer overlay
           --scene NAME        open a scene instead of the game: Showcase, SkinLineup
-          --bench             measure frame times against a bare drawing loop
+          --bench [CASE]      measure frame times against bare drawing loops: showcase (default) or game
+          --fps N             target frame rate of the window, 0 = uncapped (default 60)
+          --draw MODE         batched (default), culled or direct (every mesh on its own)
           --help              show this text
           --version           show the version
 
@@ -151,7 +153,30 @@ public static class CommandLineParser
                 case "--debug": error = NoValue(name, inline); o = o with { Debug = true }; break;
                 case "--fullscreen": error = NoValue(name, inline); o = o with { Fullscreen = true }; break;
                 case "--headless": error = NoValue(name, inline); o = o with { Headless = true }; break;
-                case "--bench": error = NoValue(name, inline); o = o with { Bench = true }; break;
+                case "--bench":
+                {
+                    string bench = inline ?? (i + 1 < args.Count && BenchCases.Contains(args[i + 1]) ? args[++i] : "showcase");
+                    if (!BenchCases.Contains(bench)) error = $"--bench expects {string.Join(" or ", BenchCases)}, not '{bench}'.";
+                    else o = o with { Bench = true, BenchCase = bench };
+                    break;
+                }
+                case "--fps":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000) o = o with { Fps = n };
+                        else error = $"--fps expects a whole number from 0 (uncapped) to 1000, not '{v}'.";
+                    }
+                    break;
+                }
+                case "--draw":
+                {
+                    var v = Value();
+                    if (error == null && !DrawModes.Contains(v)) error = $"--draw expects {string.Join(", ", DrawModes)}, not '{v}'.";
+                    if (error == null) o = o with { Draw = v };
+                    break;
+                }
                 case "--help" or "-h": error = NoValue(name, inline); o = o with { Help = true }; break;
                 case "--version": error = NoValue(name, inline); o = o with { Version = true }; break;
                 default:
@@ -164,6 +189,9 @@ public static class CommandLineParser
         if (o.Headless && o.Bench) return new ParseResult(null, "--bench needs a window; it cannot be combined with --headless. " + Hint);
         return new ParseResult(o, null);
     }
+
+    private static readonly string[] BenchCases = { "showcase", "game" };
+    private static readonly string[] DrawModes = { "batched", "culled", "direct" };
 
     private static string? NoValue(string name, string? inline) => inline == null ? null : $"{name} takes no value.";
 

@@ -15,7 +15,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private struct DrawItem
     {
-        public RlMesh[] Parts;
+        public RlMesh Mesh;
         public Matrix4x4 Model; // raylib's (transposed) form
         public Raylib_cs.Color Color;
         public bool Unlit;
@@ -30,6 +30,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly FarToNear FarFirst = new();
 
     private readonly MeshCache meshes = new();
+    private readonly MeshBatcher batcher = new();
+    private FrustumCuller culler = new() { Enabled = true };
     private readonly SceneShader shader;
     private readonly LogHub log;
     private Raylib_cs.Material material;
@@ -56,6 +58,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh pieces left out in the last frame because they lie outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Small opaque meshes are merged into a few batches (on by default).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Pieces outside the view are not drawn (on by default).</summary>
+    public bool Culling { get => culler.Enabled; set => culler.Enabled = value; }
+
+    public MeshBatcher Batcher => batcher;
+
+    private List<RecordedDraw>? recording;
+
+    /// <summary>Records the mesh draws of the next frame into the list (batches as static copies), for the bench.</summary>
+    public void RecordNextFrame(List<RecordedDraw> into) => recording = into;
+
     /// <summary>3D texts found in the last frame, for the text pass.</summary>
     public List<TextMesh> Texts => texts;
 
@@ -81,6 +99,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = ViewMath.View(camPos, rot);
         var proj = ViewMath.Projection(cam.fieldOfView, aspect, cam.nearClip, cam.farClip);
         ViewProjection = view * proj;
+        culler.Update(ViewProjection);
+        Culled = 0;
+        batcher.Begin();
         FocalPixels = pixelHeight * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
 
         opaqueCount = transparentCount = 0;
@@ -99,11 +120,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(host.Render, camPos, camForward);
 
         DrawCalls = 0;
-        for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i]);
+        var rec = recording;
+        recording = null;
+        for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i], rec, false);
+        rec?.AddRange(batcher.CopyBatches());
+        DrawCalls += batcher.Draw(material, shader);
         if (transparentCount > 0 || bursts.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparentCount; i++) Submit(in transparent[i]);
+            for (int i = 0; i < transparentCount; i++) Submit(in transparent[i], rec, true);
             DrawParticles();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -112,16 +137,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Submit(in DrawItem d)
+    private void Submit(in DrawItem d, List<RecordedDraw>? rec, bool transparentPass)
     {
+        rec?.Add(new RecordedDraw(d.Mesh, d.Model, d.Color, d.Unlit, transparentPass, false));
         shader.SetUnlit(d.Unlit);
         material.Maps[0].Color = d.Color;
-        var parts = d.Parts;
-        for (int k = 0; k < parts.Length; k++)
-        {
-            Raylib.DrawMesh(parts[k], material, d.Model);
-            DrawCalls++;
-        }
+        Raylib.DrawMesh(d.Mesh, material, d.Model);
+        DrawCalls++;
     }
 
     private void DrawParticles()
@@ -191,6 +213,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var world = node.LocalToWorld;
+        FrustumCuller.WorldSphere(world, entry.BoundsCenter, entry.BoundsHalf, out var centre, out var radius);
+        if (!culler.SphereVisible(centre, radius))
+        {
+            Culled++;
+            return;
+        }
         var model = Matrix4x4.Transpose(world);
         float depth = float.NaN;
         for (int s = 0; s < entry.SubMeshes.Length; s++)
@@ -199,24 +227,45 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (parts.Length == 0) continue;
             var mat = r.MaterialFor(s);
             if (mat == null || mat.Color.A <= 0f) continue;
-            var item = new DrawItem { Parts = parts, Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
-            if (mat.IsTransparent)
+            bool transparentPass = mat.IsTransparent;
+            if (Batching && !transparentPass && entry.Batch[s] is { } src)
             {
-                if (float.IsNaN(depth)) depth = Vector3.Dot(Vector3.Transform(entry.BoundsCenter, world) - camPos, camForward);
-                item.Depth = depth;
-                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = item;
+                batcher.Add(src, world, mat.Color, mat.Unlit);
+                continue;
             }
-            else
+            var item = new DrawItem { Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
+            if (transparentPass && float.IsNaN(depth)) depth = Vector3.Dot(centre - camPos, camForward);
+            item.Depth = depth;
+            var bounds = entry.Bounds[s];
+            for (int k = 0; k < parts.Length; k++)
             {
-                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
-                opaque[opaqueCount++] = item;
+                if (parts.Length > 1)
+                {
+                    FrustumCuller.WorldSphere(world, bounds[k].Centre, bounds[k].Half, out var c, out var rad);
+                    if (!culler.SphereVisible(c, rad))
+                    {
+                        Culled++;
+                        continue;
+                    }
+                }
+                item.Mesh = parts[k];
+                if (transparentPass)
+                {
+                    if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                    transparent[transparentCount++] = item;
+                }
+                else
+                {
+                    if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+                    opaque[opaqueCount++] = item;
+                }
             }
         }
     }
 
     public void Dispose()
     {
+        batcher.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }
