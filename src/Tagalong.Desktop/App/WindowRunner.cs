@@ -43,8 +43,8 @@ public static class WindowRunner
         using var fonts = FontSet.Load(options.Font, log);
         log.Info($"Font: {fonts.Description}");
         using var renderer = new FrameRenderer(log, fonts);
-        renderer.Scene.Culling = options.Draw != "direct";
-        renderer.Scene.Batching = options.Draw == "batched";
+        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare";
+        renderer.Scene.Batching = options.Draw is "batched" or "compare";
         var screenshots = new Screenshots(host.Storage, log);
 
         if (options.Bench)
@@ -66,6 +66,7 @@ public static class WindowRunner
         nudge.Attach();
         var focus = new FocusTracker(host);
         var timer = new FrameTimer();
+        var soak = options.Soak is int minutes ? new SoakMonitor(minutes, log, renderer.Scene) : null;
         int frames = 0;
         while (!stopRequested())
         {
@@ -95,6 +96,11 @@ public static class WindowRunner
             RaylibInput.Feed(host.Input, map);
             host.Tick(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate));
             if (host.IsQuitting) break;
+            if (soak != null)
+            {
+                soak.Frame();
+                if (soak.Done) break;
+            }
 
             frames++;
             bool last = options.Frames is int limit && frames >= limit;
@@ -102,13 +108,18 @@ public static class WindowRunner
             renderer.Scene.CameraNudge = nudge.Offset(host.Time.UnscaledTime);
             Raylib.BeginDrawing();
             renderer.Draw(host, map);
-            if (last && options.Screenshot != null) screenshots.WriteNow(options.Screenshot);
+            if (last && options.Screenshot != null)
+            {
+                screenshots.WriteNow(options.Screenshot);
+                if (options.Draw == "compare") WriteDirectShot(renderer, host, map, screenshots, options.Screenshot);
+            }
             if (f12) screenshots.BeforeEndDrawing();
             Raylib.EndDrawing();
             if (f12) screenshots.AfterEndDrawing();
             if (last) break;
         }
 
+        soak?.Finish();
         log.Info($"Closing after {frames} frames");
         host.Quit();
         host.Prefs.Save();
@@ -116,4 +127,16 @@ public static class WindowRunner
         Raylib.CloseWindow();
         return 0;
     }
+
+    /// <summary>The same frame again with every mesh drawn on its own and nothing culled, next to the shot.</summary>
+    private static void WriteDirectShot(FrameRenderer renderer, Host host, ScreenMapping map, Screenshots screenshots, string shot)
+    {
+        renderer.Scene.Culling = renderer.Scene.Batching = false;
+        renderer.Draw(host, map);
+        screenshots.WriteNow(DirectShotPath(shot));
+        renderer.Scene.Culling = renderer.Scene.Batching = true;
+    }
+
+    /// <summary>Where --draw compare writes the unbatched, unculled picture: "shot.png" gives "shot.direct.png".</summary>
+    public static string DirectShotPath(string shot) => Path.ChangeExtension(shot, ".direct" + Path.GetExtension(shot));
 }

@@ -33,7 +33,9 @@ public static class CommandLineParser
           --scene NAME        open a scene instead of the game: Showcase, SkinLineup
           --bench [CASE]      measure frame times against bare drawing loops: showcase (default) or game
           --fps N             target frame rate of the window, 0 = uncapped (default 60)
-          --draw MODE         batched (default), culled or direct (every mesh on its own)
+          --soak MINUTES      windowed autoplay for MINUTES, memory logged at every level start
+          --draw MODE         batched (default), culled, direct (every mesh on its own) or compare
+                              (the --screenshot frame is also written drawn direct, as NAME.direct.png)
           --help              show this text
           --version           show the version
 
@@ -170,6 +172,16 @@ public static class CommandLineParser
                     }
                     break;
                 }
+                case "--soak":
+                {
+                    var v = Value();
+                    if (error == null)
+                    {
+                        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 24 * 60) o = o with { Soak = n, Autoplay = true };
+                        else error = $"--soak expects minutes from 1 to 1440, not '{v}'.";
+                    }
+                    break;
+                }
                 case "--draw":
                 {
                     var v = Value();
@@ -186,12 +198,13 @@ public static class CommandLineParser
             if (error != null) return new ParseResult(null, error + " " + Hint);
         }
         if (o.Headless && o.Screenshot != null) return new ParseResult(null, "--screenshot needs a window; it cannot be combined with --headless. " + Hint);
+        if (o.Headless && o.Soak != null) return new ParseResult(null, "--soak needs a window; it cannot be combined with --headless. " + Hint);
         if (o.Headless && o.Bench) return new ParseResult(null, "--bench needs a window; it cannot be combined with --headless. " + Hint);
         return new ParseResult(o, null);
     }
 
     private static readonly string[] BenchCases = { "showcase", "game" };
-    private static readonly string[] DrawModes = { "batched", "culled", "direct" };
+    private static readonly string[] DrawModes = { "batched", "culled", "direct", "compare" };
 
     private static string? NoValue(string name, string? inline) => inline == null ? null : $"{name} takes no value.";
 

@@ -24,7 +24,9 @@ public sealed record DesktopOptions
     public string BenchCase { get; init; } = "showcase";
     /// <summary>Target frame rate of the window; 0 runs uncapped. Null leaves it to the game (60).</summary>
     public int? Fps { get; init; }
-    /// <summary>How meshes are drawn: "batched" (culled and merged, the default), "culled" or "direct".</summary>
+    /// <summary>Play this many minutes of windowed autoplay and log the memory at every level start.</summary>
+    public int? Soak { get; init; }
+    /// <summary>How meshes are drawn: "batched" (culled and merged, the default), "culled", "direct" or "compare".</summary>
     public string Draw { get; init; } = "batched";
     /// <summary>The autopilot starts runs and steers.</summary>
     public bool Autoplay { get; init; }

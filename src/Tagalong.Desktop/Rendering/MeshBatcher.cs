@@ -24,18 +24,26 @@ public sealed unsafe class MeshBatcher : IDisposable
         public bool Unlit;
     }
 
-    private readonly List<Batch> pool = new();
-    private int used;
+    // two sets of batches, used in turn, so a frame never rewrites buffers the previous frame may still read
+    private readonly List<Batch>[] pools = { new(), new() };
+    private List<Batch> pool;
+    private int used, frame;
     private Batch? lit, unlit;
 
     /// <summary>Batches drawn in the last frame.</summary>
     public int BatchCount => used;
 
+    /// <summary>Merged meshes held on the GPU.</summary>
+    public int Allocated => pools[0].Count + pools[1].Count;
+
     /// <summary>Vertices merged in the last frame.</summary>
     public int VertexCount { get; private set; }
 
+    public MeshBatcher() => pool = pools[0];
+
     public void Begin()
     {
+        pool = pools[++frame & 1];
         used = 0;
         lit = unlit = null;
         VertexCount = 0;
@@ -153,8 +161,11 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in pool) Raylib.UnloadMesh(b.Mesh);
-        pool.Clear();
+        foreach (var p in pools)
+        {
+            foreach (var b in p) Raylib.UnloadMesh(b.Mesh);
+            p.Clear();
+        }
         used = 0;
     }
 }

@@ -200,7 +200,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddRenderer(Node node, MeshRenderer r)
     {
         var mesh = node.GetComponent<MeshFilter>()?.mesh;
-        if (mesh == null || mesh.VertexCount == 0 || r.sharedMaterials.Length == 0 || badMeshes.Contains(mesh)) return;
+        if (mesh == null || mesh.VertexCount == 0 || r.sharedMaterials.Length == 0 || (badMeshes.Count > 0 && badMeshes.Contains(mesh))) return;
         MeshCache.Entry entry;
         try
         {
