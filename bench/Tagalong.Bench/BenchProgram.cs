@@ -13,6 +13,7 @@ public static class BenchProgram
         ["run"] = RunBench.Run,
         ["elements"] = ElementsBench.Run,
         ["render"] = RenderBench.Run,
+        ["game-render"] = GameRenderBench.Run,
     };
 
     public static int Run(string[] args)

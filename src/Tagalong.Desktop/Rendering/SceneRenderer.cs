@@ -22,12 +22,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Depth;
     }
 
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    private static readonly FarToNear FarFirst = new();
+    // a cached delegate: sorting through an IComparer makes a new delegate on every call
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly MeshCache meshes = new();
     private readonly MeshBatcher batcher = new();
@@ -110,7 +106,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var scenes = host.Scenes;
         for (int i = 0; i < scenes.LoadedCount; i++) CollectScene(scenes.GetLoaded(i));
         CollectScene(scenes.Persistent);
-        if (transparentCount > 1) Array.Sort(transparent, 0, transparentCount, FarFirst);
+        if (transparentCount > 1) transparent.AsSpan(0, transparentCount).Sort(FarFirst);
 
         // raylib's 3D mode, then our own matrices in its place
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
