@@ -160,7 +160,20 @@ public sealed unsafe class MeshCache : IDisposable
         }
         chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Drops raylib's CPU arrays once the buffers are on the GPU. The indices stay: raylib draws indexed only
+    /// while the mesh still holds them.
+    /// </summary>
+    private static void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
