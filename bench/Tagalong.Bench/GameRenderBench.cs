@@ -31,9 +31,9 @@ public static class GameRenderBench
             var f = new Dictionary<string, double>();
             foreach (Match kv in Regex.Matches(m.Groups[1].Value, @"(\w+)=([\d.]+)"))
                 f[kv.Groups[1].Value] = double.Parse(kv.Groups[2].Value, CultureInfo.InvariantCulture);
-            double ours = f["ours_ms"], batched = f["batched_ms"];
+            double ours = f["ours_ms"], batched = f["batched_ms"], ratio = f["ratio"];
             Console.WriteLine(FormattableString.Invariant(
-                $"  {(chain == 0 ? "level" : chain.ToString(CultureInfo.InvariantCulture)),-6} {f["babies"],6:0} {ours,8:0.00} {f["ours_p95"],7:0.00} {f["ours_p99"],7:0.00} {1000 / ours,6:0.0} {f["draws"],6:0} {f["bytes_per_frame"],8:0} | {f["all_ms"],7:0.00} {f["all_draws"],6:0} | {batched,7:0.00} {f["batched_draws"],6:0} {ours / batched,7:0.000}"));
+                $"  {(chain == 0 ? "level" : chain.ToString(CultureInfo.InvariantCulture)),-6} {f["babies"],6:0} {ours,8:0.00} {f["ours_p95"],7:0.00} {f["ours_p99"],7:0.00} {1000 / ours,6:0.0} {f["max_draws"],6:0} {f["bytes_per_frame"],8:0} | {f["all_ms"],7:0.00} {f["all_draws"],6:0} | {batched,7:0.00} {f["batched_draws"],6:0} {ratio,7:0.000}"));
             perBaby.Add((f["babies"], ours));
             string goal = chain switch
             {

@@ -19,9 +19,10 @@ public static class GameRenderBench
 {
     private const int StartFramesMax = 1800;
     private const int WarmupFrames = 120;
-    private const int Rounds = 4;
-    private const int OurFramesPerRound = 150;
-    private const int BareFramesPerRound = 60;
+    private const int Rounds = 6;
+    private const int Stretches = 4;
+    private const int OurFramesPerStretch = 20;
+    private const int BareFramesPerStretch = 8;
 
     public static int Run(AppSession session, FrameRenderer renderer)
     {
@@ -49,29 +50,19 @@ public static class GameRenderBench
         var ours = new List<double>();
         var bareAll = new List<double>();
         var bareBatched = new List<double>();
+        var ratios = new List<double>();
+        var chunk = new List<double>();
         long allocated = 0;
-        int ourFrames = 0;
+        int ourFrames = 0, maxDraws = 0;
         long ourDraws = 0;
         int allDraws = 0, batchedDraws = 0, babies = 0;
         using var shader = new SceneShader();
         var material = Raylib.LoadMaterialDefault();
         if (shader.Valid) material.Shader = shader.Shader;
-        for (int round = 0; round < Rounds && !host.IsQuitting; round++)
+        for (int round = 0; round < Rounds && Playing(host); round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < OurFramesPerRound; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                OurFrame(host, renderer, map);
-                ours.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                ourDraws += renderer.Scene.DrawCalls;
-                ourFrames++;
-            }
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            babies = Math.Max(babies, Gameplay.Instance?.Character?.Babies.Count ?? 0);
-
             var cam = SceneRenderer.ViewCamera();
-            if (cam == null) continue;
+            if (cam == null) break;
             var recorded = new List<RecordedDraw>();
             renderer.Scene.RecordNextFrame(recorded);
             OurFrame(host, renderer, map);
@@ -80,10 +71,31 @@ public static class GameRenderBench
             batchedDraws = recorded.Count;
             var view = ViewMath.View(cam.Node.Position, cam.Node.Rotation);
             var proj = ViewMath.Projection(cam.fieldOfView, map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
-            for (int i = 0; i < BareFramesPerRound; i++)
-                bareAll.Add(BareLoop.Frame(host, all, shader, material, cam, view, proj));
-            for (int i = 0; i < BareFramesPerRound; i++)
-                bareBatched.Add(BareLoop.Frame(host, recorded, shader, material, cam, view, proj));
+
+            // short alternating stretches, so that a busy machine slows all three alike
+            for (int k = 0; k < Stretches && Playing(host); k++)
+            {
+                chunk.Clear();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < OurFramesPerStretch; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    OurFrame(host, renderer, map);
+                    chunk.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    ourDraws += renderer.Scene.DrawCalls;
+                    maxDraws = Math.Max(maxDraws, renderer.Scene.DrawCalls);
+                    ourFrames++;
+                }
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                ours.AddRange(chunk);
+                double oursHere = Stats.Of(chunk).Median;
+                chunk.Clear();
+                for (int i = 0; i < BareFramesPerStretch; i++) chunk.Add(BareLoop.Frame(host, recorded, shader, material, cam, view, proj));
+                bareBatched.AddRange(chunk);
+                ratios.Add(oursHere / Stats.Of(chunk).Median);
+                for (int i = 0; i < BareFramesPerStretch; i++) bareAll.Add(BareLoop.Frame(host, all, shader, material, cam, view, proj));
+            }
+            babies = Math.Max(babies, Gameplay.Instance?.Character?.Babies.Count ?? 0);
             foreach (var d in recorded) if (d.Owned) Raylib.UnloadMesh(d.Mesh);
         }
 
@@ -92,16 +104,17 @@ public static class GameRenderBench
         var b = Stats.Of(bareBatched);
         double bytes = allocated / (double)Math.Max(1, ourFrames);
         double draws = ourDraws / (double)Math.Max(1, ourFrames);
+        double ratio = Stats.Of(ratios).Median;
         string chain = session.Options.Chain?.ToString() ?? "level";
         var lines = new[]
         {
             $"bench: real game, {map.PixelWidth}x{map.PixelHeight}, --chain {chain} ({babies} babies), {ourFrames} frames",
-            $"bench: ours          {o}  {draws:0} draws",
+            $"bench: ours          {o}  {draws:0} draws (at most {maxDraws})",
             $"bench: bare, all     {a}  {allDraws} draws (every mesh on its own)",
             $"bench: bare, batched {b}  {batchedDraws} draws (the recorded culled, batched frame)",
-            $"bench: ours/bare batched {o.Median / b.Median:0.000} (goal <= 1.25); allocated {bytes:0.#} B per frame",
+            $"bench: ours/bare batched {ratio:0.000} (median over {ratios.Count} side-by-side stretches; goal <= 1.25); allocated {bytes:0.#} B per frame",
             FormattableString.Invariant(
-                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} bytes_per_frame={bytes:0.#} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
+                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} bytes_per_frame={bytes:0.#} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
         };
         foreach (var l in lines) log.Info(l);
 
@@ -116,6 +129,8 @@ public static class GameRenderBench
         }
         return 0;
     }
+
+    private static bool Playing(Host host) => !host.IsQuitting && (Gameplay.Instance?.IsPlaying ?? false);
 
     private static ScreenMapping Map() =>
         new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
