@@ -52,6 +52,8 @@ public static class GameRenderBench
         var bareBatched = new List<double>();
         var ratios = new List<double>();
         var chunk = new List<double>();
+        var ticks = new List<double>();
+        var collects = new List<double>();
         long allocated = 0;
         int ourFrames = 0, maxDraws = 0;
         long ourDraws = 0;
@@ -80,8 +82,9 @@ public static class GameRenderBench
                 for (int i = 0; i < OurFramesPerStretch; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    OurFrame(host, renderer, map);
+                    ticks.Add(OurFrame(host, renderer, map));
                     chunk.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    collects.Add(renderer.Scene.CollectMilliseconds);
                     ourDraws += renderer.Scene.DrawCalls;
                     maxDraws = Math.Max(maxDraws, renderer.Scene.DrawCalls);
                     ourFrames++;
@@ -105,16 +108,18 @@ public static class GameRenderBench
         double bytes = allocated / (double)Math.Max(1, ourFrames);
         double draws = ourDraws / (double)Math.Max(1, ourFrames);
         double ratio = Stats.Of(ratios).Median;
+        double tickMs = Stats.Of(ticks).Median, collectMs = Stats.Of(collects).Median;
         string chain = session.Options.Chain?.ToString() ?? "level";
         var lines = new[]
         {
             $"bench: real game, {map.PixelWidth}x{map.PixelHeight}, --chain {chain} ({babies} babies), {ourFrames} frames",
             $"bench: ours          {o}  {draws:0} draws (at most {maxDraws})",
+            $"bench: of which the tick median {tickMs:0.000} ms, finding, culling and merging meshes median {collectMs:0.000} ms",
             $"bench: bare, all     {a}  {allDraws} draws (every mesh on its own)",
             $"bench: bare, batched {b}  {batchedDraws} draws (the recorded culled, batched frame)",
             $"bench: ours/bare batched {ratio:0.000} (median over {ratios.Count} side-by-side stretches; goal <= 1.25); allocated {bytes:0.#} B per frame",
             FormattableString.Invariant(
-                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} bytes_per_frame={bytes:0.#} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
+                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} tick_ms={tickMs:0.000} collect_ms={collectMs:0.000} bytes_per_frame={bytes:0.#} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
         };
         foreach (var l in lines) log.Info(l);
 
@@ -135,13 +140,17 @@ public static class GameRenderBench
     private static ScreenMapping Map() =>
         new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    private static void OurFrame(Host host, FrameRenderer renderer, ScreenMapping map)
+    /// <summary>One frame of the game; answers the time of its tick in milliseconds.</summary>
+    private static double OurFrame(Host host, FrameRenderer renderer, ScreenMapping map)
     {
+        long t0 = Stopwatch.GetTimestamp();
         RaylibInput.Feed(host.Input, map);
         host.Tick(1f / 60f);
+        double tick = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Raylib.BeginDrawing();
         renderer.Draw(host, map);
         Raylib.EndDrawing();
+        return tick;
     }
 }
 

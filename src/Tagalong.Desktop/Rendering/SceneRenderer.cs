@@ -54,6 +54,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Time the last frame spent finding, culling and merging meshes (before any draw call).</summary>
+    public double CollectMilliseconds { get; private set; }
+
     /// <summary>Mesh pieces left out in the last frame because they lie outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -104,9 +107,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         texts.Clear();
         bursts.Clear();
         var scenes = host.Scenes;
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < scenes.LoadedCount; i++) CollectScene(scenes.GetLoaded(i));
         CollectScene(scenes.Persistent);
         if (transparentCount > 1) transparent.AsSpan(0, transparentCount).Sort(FarFirst);
+        CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
 
         // raylib's 3D mode, then our own matrices in its place
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
