@@ -39,12 +39,11 @@ public sealed class SoakMonitor
     private void Sample()
     {
         double minutes = Stopwatch.GetElapsedTime(startTicks).TotalMinutes;
-        // a full collection first, so the figures show what is still held rather than when the collector last ran
-        double heap = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
         double rss = Environment.WorkingSet / (1024.0 * 1024.0);
+        double heap = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
         samples.Add((minutes, rss));
         log.Info(FormattableString.Invariant(
-            $"soak: level start {samples.Count} at {minutes:0.00} min: resident {rss:0.0} MiB, live managed {heap:0.0} MiB, {scene.Meshes.Count} meshes on the GPU, {scene.Batcher.Allocated} batch meshes"));
+            $"soak: level start {samples.Count} at {minutes:0.00} min: resident {rss:0.0} MiB, managed heap {heap:0.0} MiB, {scene.Meshes.Count} meshes on the GPU, {scene.Batcher.Allocated} batch meshes"));
     }
 
     /// <summary>Writes the summary lines.</summary>

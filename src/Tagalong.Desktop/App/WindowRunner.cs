@@ -67,6 +67,7 @@ public static class WindowRunner
         var focus = new FocusTracker(host);
         var timer = new FrameTimer();
         var soak = options.Soak is int minutes ? new SoakMonitor(minutes, log, renderer.Scene) : null;
+        var collector = new LevelStartCollector();
         int frames = 0;
         while (!stopRequested())
         {
@@ -96,6 +97,7 @@ public static class WindowRunner
             RaylibInput.Feed(host.Input, map);
             host.Tick(timer.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate));
             if (host.IsQuitting) break;
+            collector.Frame();
             if (soak != null)
             {
                 soak.Frame();
