@@ -41,9 +41,10 @@ public sealed class SoakMonitor
         double minutes = Stopwatch.GetElapsedTime(startTicks).TotalMinutes;
         double rss = Environment.WorkingSet / (1024.0 * 1024.0);
         double heap = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
+        double committed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         samples.Add((minutes, rss));
         log.Info(FormattableString.Invariant(
-            $"soak: level start {samples.Count} at {minutes:0.00} min: resident {rss:0.0} MiB, managed heap {heap:0.0} MiB, {scene.Meshes.Count} meshes on the GPU, {scene.Batcher.Allocated} batch meshes"));
+            $"soak: level start {samples.Count} at {minutes:0.00} min: resident {rss:0.0} MiB, managed heap {heap:0.0} MiB ({committed:0.0} MiB committed), {scene.Meshes.Count} meshes on the GPU, {scene.Batcher.Allocated} batch meshes"));
     }
 
     /// <summary>Writes the summary lines.</summary>
