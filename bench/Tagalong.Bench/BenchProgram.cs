@@ -19,6 +19,7 @@ public static class BenchProgram
         ["babies"] = GameSceneBench.Babies,
         ["roads"] = ShippedRoadsBench.Roads,
         ["generated"] = ShippedRoadsBench.Generated,
+        ["game-render"] = GameRenderBench.Run,
     };
 
     public static int Run(string[] args)

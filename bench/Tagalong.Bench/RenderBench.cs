@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -12,31 +11,15 @@ public static class RenderBench
 {
     public static BenchResult[] Run()
     {
-        var dll = DesktopDll();
-        var data = Path.Combine(Path.GetTempPath(), "tagalong-render-bench");
-        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--bench", "--size", "540x960", "--data-dir", data })
-            psi.ArgumentList.Add(a);
-        Process p;
-        try
-        {
-            p = Process.Start(psi)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.Error.WriteLine("render: xvfb-run is not installed (apt-get install xvfb libgl1-mesa-dri)");
-            return Array.Empty<BenchResult>();
-        }
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        _ = errors.Result;
+        var run = DesktopProcess.Run("render", new[] { "--bench", "--size", "540x960", "--data-dir", DesktopProcess.FreshDataDir("tagalong-render-bench") });
+        if (run is not { } done) return Array.Empty<BenchResult>();
+        var (exitCode, output) = done;
         foreach (var line in output.Split('\n'))
             if (line.Contains("bench:", StringComparison.Ordinal)) Console.WriteLine("  " + line.Trim());
         var m = Regex.Match(output, @"bench-result ours_ms=([\d.]+) bare_ms=([\d.]+) bytes_per_frame=([\d.]+)");
-        if (p.ExitCode != 0 || !m.Success)
+        if (exitCode != 0 || !m.Success)
         {
-            Console.Error.WriteLine($"render: the desktop bench failed (exit {p.ExitCode})\n{output}");
+            Console.Error.WriteLine($"render: the desktop bench failed (exit {exitCode})\n{output}");
             return Array.Empty<BenchResult>();
         }
         double ours = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -47,15 +30,5 @@ public static class RenderBench
             new BenchResult($"render frame, ours ({1000 / ours:0.0} fps)", ours * 1000, bytes, ">= 60 fps, 0 B"),
             new BenchResult($"render frame, bare raylib ({1000 / bare:0.0} fps)", bare * 1000, 0, $"ours/bare = {ours / bare:0.000}, goal <= 1.25"),
         };
-    }
-
-    private static string DesktopDll()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        string config = dir.Parent?.Name ?? "Release", tfm = dir.Name;
-        var root = dir;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Tagalong.sln"))) root = root.Parent;
-        if (root == null) throw new InvalidOperationException("repository root not found");
-        return Path.Combine(root.FullName, "src", "Tagalong.Desktop", "bin", config, tfm, "Tagalong.Desktop.dll");
     }
 }

@@ -45,6 +45,16 @@ public class CommandLineTests
         Assert.Equal(0, o.Fps);
     }
 
+    [Fact]
+    public void RenderMeasuringOptionsAreRead()
+    {
+        var o = CommandLineParser.Parse(new[] { "--bench", "game", "--fps", "0", "--draw", "direct", "--soak", "30" }, Base).Options!;
+        Assert.Equal(("game", 0, "direct", 30), (o.BenchCase, o.Fps, o.Draw, o.Soak));
+        Assert.True(o.Bench && o.Autoplay, "a soak plays by itself");
+        var plain = CommandLineParser.Parse(new[] { "--bench", "--chain", "5" }, Base).Options!;
+        Assert.Equal(("showcase", (int?)null, "batched", 5), (plain.BenchCase, plain.Fps, plain.Draw, plain.Chain));
+    }
+
     [Theory]
     [InlineData("--headless --frames 600", true)]
     [InlineData("--help", true)]
@@ -92,6 +102,15 @@ public class CommandLineTests
     [InlineData("--record a.tagrec --replay b.tagrec", false)]
     [InlineData("--replay a.tagrec --bench", false)]
     [InlineData("--replay", false)]
+    [InlineData("--bench game --chain 100", true)]
+    [InlineData("--bench=film", false)]
+    [InlineData("--fps 0", true)]
+    [InlineData("--fps 5000", false)]
+    [InlineData("--draw compare --screenshot a.png", true)]
+    [InlineData("--draw sometimes", false)]
+    [InlineData("--soak 30", true)]
+    [InlineData("--soak 0", false)]
+    [InlineData("--headless --soak 5", false)]
     public void AcceptsOrRefuses(string line, bool ok)
     {
         var r = CommandLineParser.Parse(line.Split(' '), Base);

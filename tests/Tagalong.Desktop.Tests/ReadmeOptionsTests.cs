@@ -30,6 +30,9 @@ public partial class ReadmeOptionsTests
         ["SETTINGS"] = "fill=1",
         ["URL"] = "http://127.0.0.1:1/c.json",
         ["NAME"] = "Showcase",
+        ["CASE"] = "game",
+        ["MODE"] = "direct",
+        ["MINUTES"] = "5",
     };
 
     // options that are only valid beside another one

@@ -54,12 +54,14 @@ public static class WindowRunner
         using var fonts = FontSet.Load(options.Font, log);
         log.Info($"Font: {fonts.Description}");
         using var renderer = new FrameRenderer(log, fonts);
+        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare";
+        renderer.Scene.Batching = options.Draw is "batched" or "compare";
         var screenshots = new Screenshots(host.Storage, log);
         screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
 
         if (options.Bench)
         {
-            int code = Bench.RenderBench.Run(session, renderer);
+            int code = options.BenchCase == "game" ? Bench.GameRenderBench.Run(session, renderer) : Bench.RenderBench.Run(session, renderer);
             host.Quit();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -81,6 +83,8 @@ public static class WindowRunner
         using var input = new RaylibInput(log);
         var timer = new FrameTimer();
         var windowMode = new WindowMode(host, options.Fullscreen);
+        var soak = options.Soak is int minutes ? new SoakMonitor(minutes, log, renderer.Scene) : null;
+        var collector = new LevelStartCollector();
         int frames = 0;
         while (!stopRequested())
         {
@@ -116,6 +120,12 @@ public static class WindowRunner
             host.Tick(dt);
             session.Tape.After(dt);
             if (host.IsQuitting) break;
+            collector.Frame();
+            if (soak != null)
+            {
+                soak.Frame();
+                if (soak.Done) break;
+            }
 
             frames++;
             bool last = (options.Frames is int limit && frames >= limit) || session.Tape.AtEnd;
@@ -123,7 +133,11 @@ public static class WindowRunner
             renderer.Scene.CameraNudge = nudge.Offset(host.Time.UnscaledTime);
             Raylib.BeginDrawing();
             renderer.Draw(host, map);
-            if (last && options.Screenshot != null) screenshots.WriteNow(options.Screenshot);
+            if (last && options.Screenshot != null)
+            {
+                screenshots.WriteNow(options.Screenshot);
+                if (options.Draw == "compare") WriteDirectShot(renderer, host, map, screenshots, options.Screenshot);
+            }
             if (f12) screenshots.BeforeEndDrawing();
             Raylib.EndDrawing();
             if (f12) screenshots.AfterEndDrawing();
@@ -135,6 +149,7 @@ public static class WindowRunner
             if (last) break;
         }
 
+        soak?.Finish();
         log.Info($"Closing after {frames} frames");
         int exit = session.Tape.Close();
         if (snapshots != null)
@@ -150,4 +165,16 @@ public static class WindowRunner
         Raylib.CloseWindow();
         return exit;
     }
+
+    /// <summary>The same frame again with every mesh drawn on its own and nothing culled, next to the shot.</summary>
+    private static void WriteDirectShot(FrameRenderer renderer, Host host, ScreenMapping map, Screenshots screenshots, string shot)
+    {
+        renderer.Scene.Culling = renderer.Scene.Batching = false;
+        renderer.Draw(host, map);
+        screenshots.WriteNow(DirectShotPath(shot));
+        renderer.Scene.Culling = renderer.Scene.Batching = true;
+    }
+
+    /// <summary>Where --draw compare writes the unbatched, unculled picture: "shot.png" gives "shot.direct.png".</summary>
+    public static string DirectShotPath(string shot) => Path.ChangeExtension(shot, ".direct" + Path.GetExtension(shot));
 }

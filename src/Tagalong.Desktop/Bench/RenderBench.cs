@@ -5,7 +5,6 @@ using Tagalong.Desktop.App;
 using Tagalong.Desktop.Input;
 using Tagalong.Desktop.Rendering;
 using Tagalong.Engine;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Tagalong.Desktop.Bench;
 
@@ -21,8 +20,6 @@ public static unsafe class RenderBench
     private const int Rounds = 6;
     private const int FramesPerRound = 120;
 
-    private readonly record struct BareDraw(RlMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, bool Unlit);
-
     public static int Run(AppSession session, FrameRenderer renderer)
     {
         var host = session.Host;
@@ -35,14 +32,14 @@ public static unsafe class RenderBench
 
         for (int i = 0; i < WarmupFrames; i++) OurFrame(host, renderer, map);
         var cam = SceneRenderer.ViewCamera() ?? throw new InvalidOperationException("the bench scene has no camera");
-        var draws = CollectBare(host, renderer.Scene.Meshes);
+        var draws = BareLoop.CollectAll(host, renderer.Scene.Meshes);
         using var shader = new SceneShader();
         var material = Raylib.LoadMaterialDefault();
         if (shader.Valid) material.Shader = shader.Shader;
         var view = ViewMath.View(cam.Node.Position, cam.Node.Rotation);
         var proj = ViewMath.Projection(cam.FieldOfViewFor(map.PixelWidth / (float)map.PixelHeight), map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
         var quads = new BareQuads(renderer.Scene.TextQuads, renderer.Scene.ParticleQuads, renderer.Scene.TextTexture, cam.Node.Position, cam.Node.Forward);
-        for (int i = 0; i < 30; i++) BareFrame(host, draws, quads, shader, material, cam, view, proj);
+        for (int i = 0; i < 30; i++) BareLoop.Frame(host, draws, shader, material, cam, view, proj, quads);
 
         var ours = new List<double>(Rounds * FramesPerRound);
         var bare = new List<double>(Rounds * FramesPerRound);
@@ -60,9 +57,7 @@ public static unsafe class RenderBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < FramesPerRound; i++)
             {
-                sw.Restart();
-                BareFrame(host, draws, quads, shader, material, cam, view, proj);
-                bare.Add(sw.Elapsed.TotalMilliseconds);
+                bare.Add(BareLoop.Frame(host, draws, shader, material, cam, view, proj, quads));
             }
         }
 
@@ -106,53 +101,6 @@ public static unsafe class RenderBench
         Raylib.BeginDrawing();
         renderer.Draw(host, map);
         Raylib.EndDrawing();
-    }
-
-    private static void BareFrame(Host host, List<BareDraw> draws, BareQuads quads, SceneShader shader, Raylib_cs.Material material,
-        Tagalong.Engine.Camera cam, Matrix4x4 view, Matrix4x4 proj)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(host.Render.SkyColor.ToRaylib());
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.SetCullFace(0);
-        shader.SetFrame(host.Render, cam.Node.Position, cam.Node.Forward);
-        foreach (var d in draws)
-        {
-            shader.SetUnlit(d.Unlit);
-            material.Maps[0].Color = d.Color;
-            Raylib.DrawMesh(d.Mesh, material, d.Model);
-        }
-        quads.Draw();
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
-        Raylib.EndDrawing();
-    }
-
-    private static List<BareDraw> CollectBare(Host host, MeshCache cache)
-    {
-        var list = new List<BareDraw>();
-        void Visit(Node n)
-        {
-            if (!n.ActiveInHierarchy) return;
-            var r = n.GetComponent<MeshRenderer>();
-            var mesh = n.GetComponent<MeshFilter>()?.mesh;
-            if (r != null && r.IsActiveAndEnabled && mesh != null)
-            {
-                var e = cache.Get(mesh);
-                var model = Matrix4x4.Transpose(n.LocalToWorld);
-                for (int s = 0; s < e.SubMeshes.Length; s++)
-                {
-                    var mat = r.MaterialFor(s);
-                    if (mat == null) continue;
-                    foreach (var part in e.SubMeshes[s]) list.Add(new BareDraw(part, model, mat.Color.ToRaylib(), mat.Unlit));
-                }
-            }
-            foreach (var c in n.Children) Visit(c);
-        }
-        foreach (var root in host.Scenes.AllRoots()) Visit(root);
-        return list;
     }
 
     private static double Median(List<double> v)

@@ -51,7 +51,7 @@ public static class CommandLineParser
                     {
                         Description = spec.Help,
                         HelpName = spec.ValueName,
-                        Arity = ArgumentArity.OneOrMore,
+                        Arity = spec.DefaultValue != null ? ArgumentArity.ZeroOrMore : ArgumentArity.OneOrMore,
                         AllowMultipleArgumentsPerToken = false,
                     };
             command.Options.Add(option);
@@ -80,7 +80,7 @@ public static class CommandLineParser
         {
             var result = parsed.GetResult(option);
             if (result == null || result.Implicit) continue;
-            string value = spec.IsSwitch ? "" : result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+            string value = spec.IsSwitch ? "" : result.Tokens.Count > 0 ? result.Tokens[^1].Value : spec.DefaultValue ?? "";
             // the next option is not a value ("--frames --headless")
             if (value.StartsWith("--", StringComparison.Ordinal)) return Refuse($"{spec.Name} needs a value.");
             o = spec.Read(o, value, dir, out var error);
@@ -106,7 +106,7 @@ public static class CommandLineParser
         foreach (var e in parsed.Errors)
         {
             if (e.SymbolResult is System.CommandLine.Parsing.OptionResult { Option: var option } result &&
-                specs.TryGetValue(option, out var spec) && !spec.IsSwitch && result.Tokens.Count == 0)
+                specs.TryGetValue(option, out var spec) && !spec.IsSwitch && spec.DefaultValue == null && result.Tokens.Count == 0)
                 return $"{spec.Name} needs a value.";
         }
         if (parsed.UnmatchedTokens.Count > 0)

@@ -31,6 +31,9 @@ public sealed class DesktopOption
     public IReadOnlyList<string> Aliases { get; }
     public bool IsSwitch => ValueName == null;
 
+    /// <summary>The value an option with an optional value takes when it is given alone; null when the value is required.</summary>
+    public string? DefaultValue { get; private init; }
+
     internal DesktopOptions Read(DesktopOptions options, string value, string baseDirectory, out string? error) =>
         apply(options, value, baseDirectory, out error);
 
@@ -69,4 +72,14 @@ public sealed class DesktopOption
             error = ok ? null : $"{name} expects {expects}, not '{v}'.";
             return ok ? set(o, n) : o;
         }, []);
+
+    /// <summary>An option whose value may be left out (then <paramref name="defaultValue"/>); only the listed values are taken.</summary>
+    public static DesktopOption Choice(string name, string valueName, string help, string defaultValue, IReadOnlyList<string> choices,
+        Func<DesktopOptions, string, DesktopOptions> set) =>
+        new(name, valueName, help, (DesktopOptions o, string v, string dir, out string? error) =>
+        {
+            error = choices.Contains(v) ? null : $"{name} expects {string.Join(" or ", choices)}, not '{v}'.";
+            return error == null ? set(o, v) : o;
+        }, [])
+        { DefaultValue = defaultValue };
 }

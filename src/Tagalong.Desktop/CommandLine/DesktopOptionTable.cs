@@ -14,6 +14,9 @@ public static class DesktopOptionTable
     public static readonly IReadOnlyList<string> Scenes =
         [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
 
+    public static readonly IReadOnlyList<string> BenchCases = ["showcase", "game"];
+    public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare"];
+
     public static readonly IReadOnlyList<DesktopOption> All =
     [
         DesktopOption.Path("--data-dir", "DIR", "folder for the save file, log and screenshots", "a folder", (o, v) => o with { DataDir = v }),
@@ -37,7 +40,12 @@ public static class DesktopOptionTable
         DesktopOption.Path("--out", "DIR", "with --scene SkinSnapshot: write each skin's picture to DIR as PNG, then quit", "a folder", (o, v) => o with { Out = v }),
         DesktopOption.Path("--record", "FILE", "write the run's recording to FILE (seed, settings, input per frame)", "a file name", (o, v) => o with { Record = v }),
         DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),
-        DesktopOption.Switch("--bench", "measure frame times against a bare drawing loop", o => o with { Bench = true }),
+        DesktopOption.Choice("--bench", "CASE", "measure frame times against bare drawing loops: showcase (default) or game", "showcase", BenchCases,
+            (o, v) => o with { Bench = true, BenchCase = v }),
+        DesktopOption.Number("--soak", "MINUTES", "windowed autoplay for MINUTES, memory logged at every level start", 1, 24 * 60, "minutes from 1 to 1440",
+            (o, v) => o with { Soak = v, Autoplay = true }),
+        DesktopOption.Text("--draw", "MODE", "batched (default), culled, direct (every mesh on its own) or compare (the --screenshot frame is also written drawn direct, as NAME.direct.png)",
+            (o, v) => o with { Draw = v }, v => DrawModes.Contains(v) ? null : $"--draw expects {string.Join(", ", DrawModes)}, not '{v}'."),
         DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
         DesktopOption.Switch("--check-content", "check every content file, print one line per problem", o => o with { CheckContent = true }),
         DesktopOption.Number("--level", "N", "view level N (a generated one past the authored levels, see --seed)", 1, 1_000_000, "a level number from 1 to 1000000", (o, v) => o with { Level = v }),
@@ -53,6 +61,7 @@ public static class DesktopOptionTable
         if (o.Headless && o.Out != null) return "--out needs a window; it cannot be combined with --headless.";
         if (o.Record != null && o.Replay != null) return "--record and --replay cannot be combined.";
         if (o.Replay != null && o.Bench) return "--replay cannot be combined with --bench.";
+        if (o.Headless && o.Soak != null) return "--soak needs a window; it cannot be combined with --headless.";
         if (o.Headless && o.Bench) return "--bench needs a window; it cannot be combined with --headless.";
         return null;
     }

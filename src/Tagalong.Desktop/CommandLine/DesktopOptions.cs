@@ -23,6 +23,12 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public string? Font { get; init; }
     public bool Bench { get; init; }
+    /// <summary>Which bench --bench runs: "showcase" (the default) or "game" (the real game).</summary>
+    public string BenchCase { get; init; } = "showcase";
+    /// <summary>Play this many minutes of windowed autoplay and log the memory at every level start.</summary>
+    public int? Soak { get; init; }
+    /// <summary>How meshes are drawn: "batched" (culled and merged, the default), "culled", "direct" or "compare".</summary>
+    public string Draw { get; init; } = "batched";
     /// <summary>The autopilot starts runs and steers.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Settings of the local ad network, such as "fill=0.5,load=1".</summary>

@@ -17,8 +17,22 @@ public sealed unsafe class MeshCache : IDisposable
         public int Version;
         public int LastUsedFrame;
         public RlMesh[][] SubMeshes = Array.Empty<RlMesh[]>();
+        /// <summary>Local bounds (centre, half size) of each uploaded piece, per sub-mesh.</summary>
+        public PieceBounds[][] Bounds = Array.Empty<PieceBounds[]>();
+        /// <summary>CPU copy of each small sub-mesh for merging into batches; null for large ones.</summary>
+        public BatchSource?[] Batch = Array.Empty<BatchSource?>();
         public Vector3 BoundsCenter;
+        public Vector3 BoundsHalf;
     }
+
+    /// <summary>Local box of one uploaded piece.</summary>
+    public readonly record struct PieceBounds(Vector3 Centre, Vector3 Half);
+
+    /// <summary>Meshes up to this many vertices are merged into batches instead of drawn alone.</summary>
+    public const int BatchableVertices = 2048;
+
+    /// <summary>Large meshes are cut into pieces of about this size, so that culling can skip parts of them.</summary>
+    public const int PieceVertices = 8192;
 
     private const int EvictAfterFrames = 600;
 
@@ -80,15 +94,38 @@ public sealed unsafe class MeshCache : IDisposable
             max = Vector3.Max(max, v);
         }
         e.BoundsCenter = verts.Length > 0 ? (min + max) * 0.5f : Vector3.Zero;
+        e.BoundsHalf = verts.Length > 0 ? (max - min) * 0.5f : Vector3.Zero;
 
         e.SubMeshes = new RlMesh[mesh.SubMeshCount][];
+        e.Bounds = new PieceBounds[mesh.SubMeshCount][];
+        e.Batch = new BatchSource?[mesh.SubMeshCount];
+        bool small = verts.Length <= BatchableVertices;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
-            var chunks = MeshSplitter.Split(mesh.GetTriangles(s), verts.Length);
+            var chunks = MeshSplitter.Split(mesh.GetTriangles(s), verts.Length, small ? MeshSplitter.MaxVertices : PieceVertices);
             var parts = new RlMesh[chunks.Count];
-            for (int k = 0; k < chunks.Count; k++) parts[k] = UploadChunk(chunks[k], verts, normals, uv, colors);
+            var bounds = new PieceBounds[chunks.Count];
+            for (int k = 0; k < chunks.Count; k++)
+            {
+                parts[k] = UploadChunk(chunks[k], verts, normals, uv, colors);
+                bounds[k] = BoundsOf(chunks[k].SourceVertices, verts);
+            }
             e.SubMeshes[s] = parts;
+            e.Bounds[s] = bounds;
+            if (small && chunks.Count == 1) e.Batch[s] = new BatchSource(chunks[0], verts, normals, colors, bounds[0]);
         }
+    }
+
+    private static PieceBounds BoundsOf(int[] used, Vector3[] verts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var i in used)
+        {
+            min = Vector3.Min(min, verts[i]);
+            max = Vector3.Max(max, verts[i]);
+        }
+        return used.Length == 0 ? default : new PieceBounds((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     private static RlMesh UploadChunk(MeshChunk chunk, Vector3[] verts, Vector3[] normals, Vector2[]? uv, Engine.Color[]? colors)
@@ -123,7 +160,20 @@ public sealed unsafe class MeshCache : IDisposable
         }
         chunk.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Drops raylib's CPU arrays once the buffers are on the GPU. The indices stay: raylib draws indexed only
+    /// while the mesh still holds them.
+    /// </summary>
+    private static void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -153,6 +203,8 @@ public sealed unsafe class MeshCache : IDisposable
         foreach (var parts in e.SubMeshes)
             foreach (var m in parts) Raylib.UnloadMesh(m);
         e.SubMeshes = Array.Empty<RlMesh[]>();
+        e.Bounds = Array.Empty<PieceBounds[]>();
+        e.Batch = Array.Empty<BatchSource?>();
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private struct DrawItem
     {
-        public RlMesh[] Parts;
+        public RlMesh Mesh;
         public Matrix4x4 Model; // raylib's (transposed) form
         public Raylib_cs.Color Color;
         public bool Unlit;
@@ -30,6 +30,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly MeshCache meshes = new();
+    private readonly MeshBatcher batcher = new();
+    private FrustumCuller culler = new() { Enabled = true };
     private readonly SceneShader shader;
     private readonly WorldQuadShader quadShader = new();
     private readonly WorldTextPass worldTexts;
@@ -66,6 +68,28 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int ParticleQuads => particles.Quads;
     public uint TextTexture => worldTexts.TextureId;
 
+    /// <summary>Time the last frame spent finding, culling and merging meshes (before any draw call).</summary>
+    public double CollectMilliseconds { get; private set; }
+
+    /// <summary>Mesh pieces left out in the last frame because they lie outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Small opaque meshes are merged into a few batches (on by default).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Pieces outside the view are not drawn (on by default).</summary>
+    public bool Culling { get => culler.Enabled; set => culler.Enabled = value; }
+
+    public MeshBatcher Batcher => batcher;
+
+    private List<RecordedDraw>? recording;
+
+    /// <summary>Records the mesh draws of the next frame into the list (batches as static copies), for the bench.</summary>
+    public void RecordNextFrame(List<RecordedDraw> into) => recording = into;
+
+    /// <summary>3D texts found in the last frame.</summary>
+    public List<TextMesh> Texts => texts;
+
     public Matrix4x4 ViewProjection { get; private set; }
 
     /// <summary>Offset of the view in the camera's own frame (the haptic nudge).</summary>
@@ -90,11 +114,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var proj = ViewMath.Projection(fov, aspect, cam.nearClip, cam.farClip);
         ViewProjection = view * proj;
         FocalPixels = pixelHeight * 0.5f / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+        culler.Update(ViewProjection);
+        Culled = 0;
+        batcher.Begin();
 
         opaqueCount = transparentCount = 0;
         texts.Clear();
         bursts.Clear();
         var scenes = host.Scenes;
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < scenes.LoadedCount; i++) CollectScene(scenes.GetLoaded(i));
         CollectScene(scenes.Persistent);
         worldTexts.Place(texts, camPos, rot, ViewProjection, cam.nearClip, FocalPixels, pixelWidth, pixelHeight);
@@ -103,6 +131,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < bursts.Count; i++)
             AddTransparent(new DrawItem { Kind = DrawKind.Burst, Index = i, Depth = ParticlePass.Depth(bursts[i], camPos, camForward) });
         if (transparentCount > 1) transparent.AsSpan(0, transparentCount).Sort(FarFirst);
+        CollectMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalMilliseconds;
 
         // raylib's 3D mode, then our own matrices in its place
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -113,26 +142,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         quadShader.SetFrame(host.Render, camPos, camForward);
 
         DrawCalls = 0;
-        for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i]);
-        if (transparentCount > 0) DrawTransparent();
+        var rec = recording;
+        recording = null;
+        for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i], rec, false);
+        rec?.AddRange(batcher.CopyBatches());
+        DrawCalls += batcher.Draw(material, shader);
+        if (transparentCount > 0) DrawTransparent(rec);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
-    private void Submit(in DrawItem d)
+    private void Submit(in DrawItem d, List<RecordedDraw>? rec, bool transparentPass)
     {
+        rec?.Add(new RecordedDraw(d.Mesh, d.Model, d.Color, d.Unlit, transparentPass, false));
         shader.SetUnlit(d.Unlit);
         material.Maps[0].Color = d.Color;
-        var parts = d.Parts;
-        for (int k = 0; k < parts.Length; k++)
-        {
-            Raylib.DrawMesh(parts[k], material, d.Model);
-            DrawCalls++;
-        }
+        Raylib.DrawMesh(d.Mesh, material, d.Model);
+        DrawCalls++;
     }
 
     /// <summary>Far to near without writing depth; runs of texts and bursts go to the quad batch in one draw.</summary>
-    private void DrawTransparent()
+    private void DrawTransparent(List<RecordedDraw>? rec)
     {
         Rlgl.DisableDepthMask();
         bool batching = false;
@@ -143,7 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (batching) quadShader.End();
                 batching = false;
-                Submit(in d);
+                Submit(in d, rec, true);
                 continue;
             }
             if (!batching) quadShader.Begin();
@@ -198,7 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddRenderer(Node node, MeshRenderer r)
     {
         var mesh = node.GetComponent<MeshFilter>()?.mesh;
-        if (mesh == null || mesh.VertexCount == 0 || r.sharedMaterials.Length == 0 || badMeshes.Contains(mesh)) return;
+        if (mesh == null || mesh.VertexCount == 0 || r.sharedMaterials.Length == 0 || (badMeshes.Count > 0 && badMeshes.Contains(mesh))) return;
         MeshCache.Entry entry;
         try
         {
@@ -211,6 +241,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var world = node.LocalToWorld;
+        FrustumCuller.WorldSphere(world, entry.BoundsCenter, entry.BoundsHalf, out var centre, out var radius);
+        if (!culler.SphereVisible(centre, radius))
+        {
+            Culled++;
+            return;
+        }
         var model = Matrix4x4.Transpose(world);
         float depth = float.NaN;
         for (int s = 0; s < entry.SubMeshes.Length; s++)
@@ -219,23 +255,41 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (parts.Length == 0) continue;
             var mat = r.MaterialFor(s);
             if (mat == null || mat.Color.A <= 0f) continue;
-            var item = new DrawItem { Parts = parts, Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
-            if (mat.IsTransparent)
+            bool transparentPass = mat.IsTransparent;
+            if (Batching && !transparentPass && entry.Batch[s] is { } src)
             {
-                if (float.IsNaN(depth)) depth = Vector3.Dot(Vector3.Transform(entry.BoundsCenter, world) - camPos, camForward);
-                item.Depth = depth;
-                AddTransparent(item);
+                batcher.Add(src, world, mat.Color, mat.Unlit);
+                continue;
             }
-            else
+            var item = new DrawItem { Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
+            if (transparentPass && float.IsNaN(depth)) depth = Vector3.Dot(centre - camPos, camForward);
+            item.Depth = depth;
+            var bounds = entry.Bounds[s];
+            for (int k = 0; k < parts.Length; k++)
             {
-                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
-                opaque[opaqueCount++] = item;
+                if (parts.Length > 1)
+                {
+                    FrustumCuller.WorldSphere(world, bounds[k].Centre, bounds[k].Half, out var c, out var rad);
+                    if (!culler.SphereVisible(c, rad))
+                    {
+                        Culled++;
+                        continue;
+                    }
+                }
+                item.Mesh = parts[k];
+                if (transparentPass) AddTransparent(item);
+                else
+                {
+                    if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+                    opaque[opaqueCount++] = item;
+                }
             }
         }
     }
 
     public void Dispose()
     {
+        batcher.Dispose();
         meshes.Dispose();
         shader.Dispose();
         quadShader.Dispose();

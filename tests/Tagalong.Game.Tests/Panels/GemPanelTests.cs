@@ -12,7 +12,7 @@ public class GemPanelTests
         GameServices.RemoteConfigAddress = ""; // the shipped values, no fetch
         var config = new Node("RemoteConfig").AddComponent<RemoteConfig>();
         f.StartAtGame();
-        f.Until(() => f.Log.Lines.Any(l => l.Text.StartsWith("Remote data loaded")), 120, "the configuration did not load");
+        f.UntilBackgroundWork(() => f.Log.Lines.Any(l => l.Text.StartsWith("Remote data loaded")), TimeSpan.FromSeconds(20), "the configuration did not load");
         config.configData.adGemValue = adGemValue;
         Assert.True(f.Press(PanelNames.Gems));
         f.Until(() => f.Button(PanelNames.GemAd) != null, 30, "the gem panel did not open");

@@ -54,6 +54,21 @@ internal sealed class LoopFixture : IDisposable
         if (!Host.RunUntil(condition, maxFrames)) throw new Xunit.Sdk.XunitException(because);
     }
 
+    /// <summary>
+    /// Runs frames until work of another thread (a configuration load, a fetch) has shown its effect: one frame
+    /// at a time, as long as the condition is false and the real-time limit is not reached.
+    /// </summary>
+    public void UntilBackgroundWork(Func<bool> condition, TimeSpan limit, string because)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > limit) throw new Xunit.Sdk.XunitException(because);
+            Host.Tick(1f / 60f);
+            if (!condition()) Thread.Yield();
+        }
+    }
+
     /// <summary>Presses play and runs the level to its end; the result panel is open afterwards.</summary>
     public void PlayToTheEnd()
     {

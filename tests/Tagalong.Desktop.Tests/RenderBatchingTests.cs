@@ -1,0 +1,95 @@
+namespace Tagalong.Desktop.Tests;
+
+/// <summary>
+/// The real game with a long chain, one frame drawn twice by the program itself: culled and batched, then
+/// with every mesh drawn on its own and nothing culled. The two pictures must agree region by region.
+/// </summary>
+public sealed class RenderBatchingTests : IDisposable
+{
+    private const int W = 540, H = 960, Cell = 20;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "tagalong-batching-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static int Diff((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
+    /// <summary>Runs the program with --draw compare and answers the batched and the direct picture.</summary>
+    private (PngImage Batched, PngImage Direct) RenderBoth(int width, params string[] args)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var all = args.Concat(new[] { "--data-dir", dir, "--size", $"{width}x{H}", "--draw", "compare", "--screenshot", shot });
+        var r = DesktopExe.Run(all, TimeSpan.FromSeconds(180), "xvfb-run", VirtualDisplay.XvfbArgs);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
+        var batched = PngImage.Load(shot);
+        var direct = PngImage.Load(Path.Combine(dir, "shot.direct.png"));
+        Assert.Equal((width, H), (batched.Width, batched.Height));
+        Assert.Equal((width, H), (direct.Width, direct.Height));
+        return (batched, direct);
+    }
+
+    /// <summary>Every 20 x 20 cell agrees on average, and the pixels in the outer band agree one by one.</summary>
+    private static void AssertAlike(PngImage batched, PngImage direct)
+    {
+        int w = batched.Width;
+        var worst = (Diff: 0.0, X: 0, Y: 0);
+        for (int cy = 0; cy < H / Cell; cy++)
+            for (int cx = 0; cx < w / Cell; cx++)
+            {
+                long sum = 0;
+                for (int y = cy * Cell; y < (cy + 1) * Cell; y++)
+                    for (int x = cx * Cell; x < (cx + 1) * Cell; x++) sum += Diff(batched[x, y], direct[x, y]);
+                double mean = sum / (double)(Cell * Cell);
+                if (mean > worst.Diff) worst = (mean, cx * Cell, cy * Cell);
+            }
+        Assert.True(worst.Diff <= 3.0, $"the cell at ({worst.X}, {worst.Y}) differs by {worst.Diff:0.0} on average");
+
+        const int band = 12;
+        int off = 0, total = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (x >= band && x < w - band && y >= band && y < H - band) continue;
+                total++;
+                if (Diff(batched[x, y], direct[x, y]) > 24) off++;
+            }
+        Assert.True(off <= total / 500, $"{off} of {total} pixels at the screen edge differ");
+    }
+
+    [DisplayFact]
+    public void CulledBatchedFrameLooksLikeTheDirectOne()
+    {
+        var (batched, direct) = RenderBoth(W, "--autoplay", "--chain", "50", "--frames", "300");
+
+        // the chain is on screen: the babies' dark hair fills part of the lower half
+        int dark = 0;
+        for (int y = H / 2; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                var p = batched[x, y];
+                if (p.R + p.G + p.B < 120) dark++;
+            }
+        Assert.True(dark > 1500, $"hardly any figure in the lower half ({dark} dark pixels)");
+        AssertAlike(batched, direct);
+    }
+
+    [DisplayFact]
+    public void PiecesCutByTheScreenEdgeAreDrawn()
+    {
+        // a narrow window (its view opens up to keep the portrait width): the showcase's navy block crosses the left side
+        const int narrow = 256;
+        var (batched, direct) = RenderBoth(narrow, "--scene", "Showcase", "--frames", "60");
+        int navy = 0;
+        for (int y = H / 2; y < H * 3 / 4; y++)
+            for (int x = 0; x < 6; x++)
+            {
+                var p = batched[x, y];
+                if (p.B > 60 && p.B > p.R + 30 && p.B > p.G + 30 && p.R < 80) navy++;
+            }
+        Assert.True(navy > 100, $"the navy block is missing at the left edge ({navy} navy pixels); the layout may have moved it");
+        AssertAlike(batched, direct);
+    }
+}
