@@ -91,11 +91,30 @@ public sealed class ContentFolder
         return full.StartsWith(RootDirectory.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
+    /// <summary>Largest content file read (templates, texts): the shipped ones are a few hundred kilobytes.</summary>
+    public const long MaxTextBytes = 8L * 1024 * 1024;
+
+    /// <summary>Largest sound clip read: the shipped ones are short effects.</summary>
+    public const long MaxSoundBytes = 32L * 1024 * 1024;
+
+    /// <summary>A refusal for a file larger than <paramref name="limit"/>, checked before anything reads it.</summary>
+    private static ContentException? TooLarge(string file, string fullPath, long limit)
+    {
+        long size;
+        try { size = new FileInfo(fullPath).Length; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new ContentException(file, null, null, "cannot read the file: " + ex.Message);
+        }
+        return size > limit ? new ContentException(file, null, null, $"the file is {size} bytes, more than the {limit} a content file may have") : null;
+    }
+
     private ContentException? LoadTemplate(string path, string file, string fullPath, out object? template)
     {
         template = null;
         var chain = ContentLoader.CycleThrough(registry, path);
         if (chain != null) return new ContentException(file, null, null, "template cycle: " + chain);
+        if (TooLarge(file, fullPath, MaxTextBytes) is { } tooLarge) return tooLarge;
         string json;
         try { json = File.ReadAllText(fullPath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -120,6 +139,7 @@ public sealed class ContentFolder
     private static ContentException? LoadSound(string name, string file, string fullPath, out object? clip)
     {
         clip = null;
+        if (TooLarge(file, fullPath, MaxSoundBytes) is { } tooLarge) return tooLarge;
         try { clip = SoundClip.FromWav(name, File.ReadAllBytes(fullPath), fullPath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
@@ -131,6 +151,7 @@ public sealed class ContentFolder
     private static ContentException? LoadText(string name, string file, string fullPath, out object? text)
     {
         text = null;
+        if (TooLarge(file, fullPath, MaxTextBytes) is { } tooLarge) return tooLarge;
         try { text = new TextAsset(name, File.ReadAllText(fullPath)) { SourcePath = fullPath }; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
