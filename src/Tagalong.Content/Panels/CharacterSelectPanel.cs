@@ -38,7 +38,7 @@ public static class CharacterSelectPanel
         var (modelHolder, _) = SkinStudio.Build(preview, PreviewStudioSlot, previewPicture);
         modelHolder.AddComponent<ModelSpin>().degreesPerSecond = 40f;
         var previewCard = Image(Rect(root, "SkinPreviewCard", Top, new Vector2(0, -170), new Vector2(PreviewImageSize + 60f, PreviewImageSize)),
-            new Color(0.10f, 0.08f, 0.26f, 0.96f), 56f);
+            new Color(0.10f, 0.08f, 0.26f, 1f), 56f); // opaque: no road behind the preview
         previewCard.OutlineWidth = 6f;
         previewCard.OutlineColor = PanelPalette.Purple;
         var previewImage = Image(Rect(previewCard.Node, "SkinPreviewImage", Centre, Vector2.Zero, new Vector2(PreviewImageSize)), Color.White, 0f);
