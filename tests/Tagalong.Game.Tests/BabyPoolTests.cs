@@ -70,6 +70,33 @@ public class BabyPoolTests
     }
 
     [Fact]
+    public void After_a_skin_change_the_spares_wear_the_new_skin()
+    {
+        using var t = new GameTestHost();
+        // a skin model of its own, told apart by its name
+        var red = Node.CreateTemplate("RedFigure");
+        red.AddComponent<SkinModel>();
+        t.Host.Resources.Register(PlayerSkin.BoxerRed + "Model", red);
+        var g = RunFixture.Start(t, GatedLevel(2));
+        var c = g.Character!;
+        Profile.Instance!.CurrentSkin = PlayerSkin.BoxerRed;
+        c.RefreshCharParticle(); // the shop closing
+        Assert.Equal("RedFigure", c.LeaderBaby.Model!.Node.Name);
+        Assert.Equal(2, c.SpareBabies);
+        g.Play();
+        c.Increase(true);
+        t.Frames(5);
+        Assert.Equal(1, c.SpareBabies);
+        var joined = c.Babies[^1];
+        Assert.Equal("RedFigure", joined.Model!.Node.Name);
+        Assert.True(joined.Model.Node.ActiveInHierarchy);
+        // the authored figure comes along hidden, as in the leader
+        var models = joined.Node.GetComponentsInChildren<SkinModel>(true);
+        Assert.Equal(2, models.Count);
+        Assert.Single(models, m => m.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Joins_through_the_gates_allocate_nothing_once_warm()
     {
         using var t = new GameTestHost();
