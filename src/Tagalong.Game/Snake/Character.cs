@@ -55,6 +55,7 @@ public sealed class Character : Component
     // copies of the leader made before they are needed, outside the scene, so a join allocates nothing
     private readonly List<Node> spareBabies = new();
     private readonly List<PopWave> popWaves = new();
+    private Vector3[] placed = new Vector3[16];
 
     public Node Head => head!;
     public Baby LeaderBaby => body!;
@@ -213,11 +214,13 @@ public sealed class Character : Component
         else h.Rotation = MathUtil.LookRotation(headPos - bodyParts[0].Node.Position, Vector3.UnitY);
 
         float share = Math.Clamp(f / bodyDistance, 0f, 1f);
+        if (placed.Length < bodyParts.Count) Array.Resize(ref placed, Math.Max(bodyParts.Count, placed.Length * 2));
         for (int i = 0; i < bodyParts.Count; i++)
         {
             var baby = bodyParts[i];
             var pos = positions[i + 1] + (positions[i] - positions[i + 1]) * share;
             baby.Node.Position = pos;
+            placed[i] = pos;
             float ground;
             if (inAirLine || part == null)
             {
@@ -233,11 +236,12 @@ public sealed class Character : Component
             }
             baby.UpdateGroundDistance(ground);
         }
+        // turned by the points just placed: reading the nodes back would remake each world pose twice a frame
         for (int i = 0; i < bodyParts.Count; i++)
         {
             var n = bodyParts[i].Node;
             if (i == bodyParts.Count - 1) n.Rotation = h.Rotation;
-            else n.Rotation = MathUtil.LookRotation(n.Position - bodyParts[i + 1].Node.Position, Vector3.UnitY);
+            else n.Rotation = MathUtil.LookRotation(placed[i] - placed[i + 1], Vector3.UnitY);
         }
         LeaderBaby.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : h.LocalPosition.Y);
         if (amountText != null && mainCamera != null) amountText.Node.Rotation = mainCamera.Node.Rotation;
@@ -299,6 +303,7 @@ public sealed class Character : Component
         int most = positions.Count + joins + 1;
         positions.EnsureCapacity(most);
         bodyParts.EnsureCapacity(most);
+        if (placed.Length < most) Array.Resize(ref placed, most);
         // the lists the joining copies enter: their parent's children, the frame lists, the running pops
         Node.Parent?.ReserveChildren(joins);
         var host = Host.Current;
