@@ -100,3 +100,52 @@ public class RoutineTests
         log.Add("after-inner");
     }
 }
+
+public class RoutineReuseTests
+{
+    private sealed class Runner : Component { }
+
+    // counts its steps; yields one frame at a time for the given number of frames
+    private sealed class Counter : IEnumerator
+    {
+        public int Frames, Steps;
+        public object? Current => null;
+        public bool MoveNext() => ++Steps <= Frames;
+        public void Reset() => Steps = 0;
+    }
+
+    [Fact]
+    public void A_kept_routine_restarted_steps_once_a_frame_and_a_running_one_is_not_taken_over()
+    {
+        using var t = new TestHost();
+        var r = new Node("r").AddComponent<Runner>();
+        var steps = new Counter { Frames = 3 };
+        var kept = new Routine();
+        Assert.Same(kept, r.StartRoutine(steps, kept));
+        t.Frames(1);
+        // stopped and started again in the same frame: still in the runner's list, stepped once per frame
+        r.StopRoutine(kept);
+        steps.Reset();
+        Assert.Same(kept, r.StartRoutine(steps, kept));
+        Assert.Equal(1, steps.Steps);
+        t.Frames(1);
+        Assert.Equal(2, steps.Steps);
+        // a running routine is not taken over: the second start gets a routine of its own
+        var other = new Counter { Frames = 3 };
+        var second = r.StartRoutine(other, kept);
+        Assert.NotSame(kept, second);
+        t.Frames(5);
+        Assert.True(kept.IsDone);
+        Assert.True(second!.IsDone);
+        Assert.Equal(4, steps.Steps);
+        Assert.Equal(0, t.Host.Routines.Count);
+        // finished and dropped from the list: taken again, and allocates nothing
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        steps.Reset();
+        r.StartRoutine(steps, kept);
+        t.Frames(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, steps.Steps);
+        Assert.True(kept.IsDone);
+    }
+}

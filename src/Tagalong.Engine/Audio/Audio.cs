@@ -10,7 +10,7 @@ public interface IAudioDevice
 /// <summary>Routes plays to the device; without one, plays are counted and skipped.</summary>
 public sealed class AudioHub
 {
-    private readonly List<(SoundClip Clip, float Volume)> recent = new();
+    private readonly List<(SoundClip Clip, float Volume)> recent = new(64);
 
     public IAudioDevice? Device { get; set; }
 

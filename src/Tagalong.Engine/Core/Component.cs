@@ -55,7 +55,16 @@ public abstract class Component
     protected virtual void OnGui(Gui gui) { }
 
     /// <summary>Starts a stepped routine; its first step runs now. Answers null when the node is inactive.</summary>
-    public Routine? StartRoutine(System.Collections.IEnumerator steps) => Host.Current.Routines.Start(this, steps);
+    public Routine? StartRoutine(System.Collections.IEnumerator steps) => Host.Current.Routines.Start(this, steps, null);
+
+    /// <summary>
+    /// Starts steps on <paramref name="reuse"/> when it has finished (a new routine otherwise), so a routine
+    /// started over and over allocates nothing. Answers the routine used, or null when the node is inactive.
+    /// </summary>
+    public Routine? StartRoutine(System.Collections.IEnumerator steps, Routine? reuse) => Host.Current.Routines.Start(this, steps, reuse);
+
+    /// <summary>Makes room for <paramref name="count"/> routines of this component, so starting them later grows nothing.</summary>
+    public void ReserveRoutines(int count) => (routines ??= new List<Routine>(count)).EnsureCapacity(count);
 
     public void StopRoutine(Routine? routine)
     {

@@ -242,6 +242,18 @@ public sealed class Host
         return mi != null && mi.DeclaringType != typeof(Component);
     }
 
+    /// <summary>
+    /// Makes room in the frame lists for <paramref name="more"/> components beyond those there now, so
+    /// components joining during play (copies made ahead of time) grow no lists.
+    /// </summary>
+    public void ReserveComponents(int more)
+    {
+        updaters.EnsureCapacity(updaters.Count + more);
+        lateUpdaters.EnsureCapacity(lateUpdaters.Count + more);
+        startQueue.EnsureCapacity(startQueue.Count + more);
+        startWork.EnsureCapacity(startWork.Count + more);
+    }
+
     internal void Register(Component c)
     {
         if (c.registered) return;
@@ -268,7 +280,9 @@ public sealed class Host
             var c = startWork[i];
             if (c.started || c.destroyed || !c.enabledState) continue;
             c.started = true;
-            Guard(c, c.CallStart);
+            // no delegate: components starting in steady play (a baby joining) allocate nothing
+            try { c.CallStart(); }
+            catch (Exception ex) { Log.Error($"{c}: {ex}"); }
         }
         startWork.Clear();
     }

@@ -116,6 +116,9 @@ public sealed partial class Node
 
     // ---------------------------------------------------------------- activation
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond the current ones.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
+
     public void SetActive(bool value)
     {
         if (destroyed || activeSelf == value) return;

@@ -12,10 +12,24 @@ public sealed class Routine
     internal bool atEndOfFrame;
     internal Routine? waitFor;
     internal int lastStepFrame = -1;
+    // in the runner's list (a stopped routine stays there until the list is compacted)
+    internal bool listed;
 
     public bool IsDone { get; internal set; }
 
     public Component? Owner => owner;
+
+    internal void Rearm(Component by)
+    {
+        owner = by;
+        waitUntil = double.NegativeInfinity;
+        waitReal = false;
+        atEndOfFrame = false;
+        waitFor = null;
+        lastStepFrame = -1;
+        stack.Clear();
+        IsDone = false;
+    }
 
     public void Stop()
     {

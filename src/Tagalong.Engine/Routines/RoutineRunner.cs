@@ -13,17 +13,34 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
-    internal Routine? Start(Component owner, IEnumerator steps)
+    /// <summary>Makes room for <paramref name="more"/> routines beyond those running now.</summary>
+    public void Reserve(int more) => running.EnsureCapacity(running.Count + more);
+
+    internal Routine? Start(Component owner, IEnumerator steps, Routine? reuse)
     {
         if (owner.destroyed || owner.node == null || !owner.node.ActiveInHierarchy)
         {
             host.Log.Warning($"Routine couldn't be started because '{owner.node?.Name ?? owner.GetType().Name}' is inactive");
             return null;
         }
-        var r = new Routine { owner = owner };
+        Routine r;
+        // a finished routine, or one made by the caller and never started
+        if (reuse != null && (reuse.IsDone || (reuse.owner == null && !reuse.listed)))
+        {
+            r = reuse;
+            r.Rearm(owner);
+        }
+        else
+        {
+            r = new Routine { owner = owner };
+        }
         r.stack.Push(steps);
         (owner.routines ??= new List<Routine>()).Add(r);
-        running.Add(r);
+        if (!r.listed)
+        {
+            r.listed = true;
+            running.Add(r);
+        }
         Step(r);
         return r;
     }
@@ -31,7 +48,7 @@ public sealed class RoutineRunner
     /// <summary>Runs routines without an owner (engine services).</summary>
     public Routine StartDetached(IEnumerator steps)
     {
-        var r = new Routine();
+        var r = new Routine { listed = true };
         r.stack.Push(steps);
         running.Add(r);
         Step(r);
@@ -153,6 +170,7 @@ public sealed class RoutineRunner
         for (int i = 0; i < running.Count; i++)
         {
             if (!running[i].IsDone) running[w++] = running[i];
+            else running[i].listed = false;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
     }

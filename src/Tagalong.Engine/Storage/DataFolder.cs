@@ -65,28 +65,7 @@ public sealed class DataFolder
     /// Writes a temporary file beside the target, flushes it to disk, renames it over the target and
     /// flushes the folder. On any failure the temporary file is removed and the target is untouched.
     /// </summary>
-    public static void WriteAtomic(string path, byte[] bytes)
-    {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = System.IO.Path.Combine(dir, "." + System.IO.Path.GetFileName(path) + ".tmp");
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, true);
-        }
-        catch
-        {
-            try { File.Delete(tmp); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-        DirectorySync.Flush(dir);
-    }
+    public static void WriteAtomic(string path, byte[] bytes) => new AtomicFile(path).Write(bytes);
 }
 
 /// <summary>The data folder of the current host.</summary>

@@ -10,6 +10,8 @@ namespace Tagalong.Game;
 public sealed class CoolPool : Singleton<CoolPool>
 {
     private readonly Dictionary<string, List<Node>> pooledDict = new(StringComparer.Ordinal);
+    private readonly List<DespawnTimer> timers = new();
+    private readonly Dictionary<float, WaitSeconds> waits = new();
 
     /// <summary>Makes sure the tag holds at least <paramref name="size"/> copies of the template, all free.</summary>
     public void Init(string tag, Node objectToPool, int size)
@@ -64,16 +66,79 @@ public sealed class CoolPool : Singleton<CoolPool>
         if (objectToDespawn == null || !pooledDict.ContainsKey(tag)) return;
         if (delay > 0f)
         {
-            StartRoutine(IEDespawn(objectToDespawn, delay));
+            IEDespawn(objectToDespawn, delay);
             return;
         }
         objectToDespawn.SetActive(false);
     }
 
-    private static IEnumerator IEDespawn(Node target, float delay)
+    // a finished timer is used again, so returning effects allocates nothing once the pool has warmed up
+    private void IEDespawn(Node target, float delay)
     {
-        yield return new WaitSeconds(delay);
-        if (target.IsAlive()) target.SetActive(false);
+        DespawnTimer? timer = null;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            if (timers[i].Idle)
+            {
+                timer = timers[i];
+                break;
+            }
+        }
+        if (timer == null)
+        {
+            timer = new DespawnTimer(this);
+            timers.Add(timer);
+            ReserveRoutines(timers.Count + 4);
+        }
+        if (!waits.TryGetValue(delay, out var wait))
+        {
+            wait = new WaitSeconds(delay); // the delays are a few constants
+            waits.Add(delay, wait);
+        }
+        timer.Start(target, wait);
+    }
+
+    /// <summary>Waits the delay in game time, then switches the target off if it still exists.</summary>
+    private sealed class DespawnTimer : IEnumerator
+    {
+        private readonly CoolPool pool;
+        private Routine routine = new();
+        private WaitSeconds? wait;
+        private Node? target;
+        private bool waited;
+
+        public DespawnTimer(CoolPool pool) => this.pool = pool;
+
+        public bool Idle => routine.IsDone || routine.Owner == null;
+
+        public object? Current { get; private set; }
+
+        public void Start(Node node, WaitSeconds delay)
+        {
+            target = node;
+            wait = delay;
+            waited = false;
+            var started = pool.StartRoutine(this, routine);
+            if (started == null) target = null;
+            else routine = started;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = wait;
+                return true;
+            }
+            Current = null;
+            var node = target;
+            target = null;
+            if (node != null && !node.IsDestroyed) node.SetActive(false);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>The tag's list itself, or null for a tag never initialised.</summary>

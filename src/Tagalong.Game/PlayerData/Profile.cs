@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using System.Text;
 using Tagalong.Engine;
 
@@ -36,6 +38,10 @@ public sealed class Profile : Singleton<Profile>
     private bool saveFailing;
     private DataFolder? storage;
     private string? savePath;
+    // kept between saves: a save writes through the same buffer, writer and file names
+    private readonly ArrayBufferWriter<byte> saveBuffer = new(1024);
+    private Utf8JsonWriter? saveWriter;
+    private AtomicFile? saveFile;
 
     internal UserData Data => data;
     internal bool NeedSave => needSave;
@@ -161,7 +167,8 @@ public sealed class Profile : Singleton<Profile>
             if (SaveBlocked != null) throw new IOException(SaveBlocked);
             storage ??= Host.Current.Storage;
             savePath ??= storage.Combine(SAVE_NAME);
-            storage.WriteAllText(savePath, UserDataFile.Write(data));
+            if (saveFile == null || saveFile.Path != savePath) saveFile = new AtomicFile(savePath);
+            saveFile.Write(UserDataFile.Write(data, saveBuffer, ref saveWriter));
         }
         catch (Exception ex)
         {

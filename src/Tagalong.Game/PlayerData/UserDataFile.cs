@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Tagalong.Game;
@@ -22,6 +23,17 @@ internal static class UserDataFile
     };
 
     public static string Write(UserData data) => JsonSerializer.Serialize(data, WriteOptions);
+
+    /// <summary>The same text as <see cref="Write(UserData)"/> as UTF-8 into a kept buffer, through a kept writer.</summary>
+    public static ReadOnlySpan<byte> Write(UserData data, ArrayBufferWriter<byte> into, ref Utf8JsonWriter? writer)
+    {
+        into.ResetWrittenCount();
+        if (writer == null) writer = new Utf8JsonWriter(into, new JsonWriterOptions { Encoder = WriteOptions.Encoder, Indented = WriteOptions.WriteIndented });
+        else writer.Reset(into);
+        JsonSerializer.Serialize(writer, data, WriteOptions);
+        writer.Flush();
+        return into.WrittenSpan;
+    }
 
     /// <summary>The record in <paramref name="utf8"/>, or null (with the reason) when it holds no record at all.</summary>
     public static UserData? Read(ReadOnlyMemory<byte> utf8, List<string> problems, out string? reason)

@@ -31,6 +31,7 @@ public sealed class Baby : Component
     [Runtime] public BabyTrigger State = BabyTrigger.Idle;
     [Runtime] public float jumpDirection;
     private Routine? scaleRoutine;
+    private PopSteps? pop;
     private Node? gemGo;
 
     public SkinModel? Model => model;
@@ -113,28 +114,63 @@ public sealed class Baby : Component
     public void Scale(float upFactor, float scalingTime)
     {
         StopRoutine(scaleRoutine);
-        scaleRoutine = Node.ActiveInHierarchy ? StartRoutine(CRScale(upFactor, scalingTime)) : null;
+        if (!Node.ActiveInHierarchy) return; // the stopped routine is kept for the next pop
+        PreparePop();
+        pop!.Restart(upFactor, scalingTime);
+        scaleRoutine = StartRoutine(pop, scaleRoutine) ?? scaleRoutine;
     }
 
-    private IEnumerator CRScale(float upFactor, float scalingTime)
+    /// <summary>Makes the pop's steps and routine ahead of the first pop; pops then allocate nothing.</summary>
+    internal void PreparePop()
     {
-        if (model == null || scalingTime <= 0f) yield break;
-        var node = model.Node;
-        float t = 0f;
-        var end = startScale * upFactor;
-        while (t < scalingTime)
+        if (pop != null) return;
+        pop = new PopSteps(this);
+        scaleRoutine ??= new Routine();
+        ReserveRoutines(1);
+    }
+
+    /// <summary>The pop's steps, one per frame: grow to the factor, then shrink back to the rest scale.</summary>
+    private sealed class PopSteps : IEnumerator
+    {
+        private readonly Baby baby;
+        private Node? node;
+        private Vector3 end;
+        private float t, time;
+        private int phase;
+
+        public PopSteps(Baby baby) => this.baby = baby;
+
+        public object? Current => null;
+
+        public void Restart(float upFactor, float scalingTime)
         {
-            t += Time.DeltaTime;
-            node.LocalScale = startScale + (end - startScale) * Math.Clamp(t / scalingTime, 0f, 1f);
-            yield return null;
+            var model = baby.model;
+            node = model?.Node;
+            time = scalingTime;
+            end = baby.startScale * upFactor;
+            t = 0f;
+            phase = model == null || scalingTime <= 0f ? 2 : 0;
         }
-        t = 0f;
-        while (t < scalingTime)
+
+        public bool MoveNext()
         {
-            t += Time.DeltaTime;
-            node.LocalScale = end + (startScale - end) * Math.Clamp(t / scalingTime, 0f, 1f);
-            yield return null;
+            var start = baby.startScale;
+            while (phase < 2)
+            {
+                if (t < time)
+                {
+                    t += Time.DeltaTime;
+                    float k = Math.Clamp(t / time, 0f, 1f);
+                    node!.LocalScale = phase == 0 ? start + (end - start) * k : end + (start - end) * k;
+                    return true;
+                }
+                t = 0f;
+                phase++;
+            }
+            return false;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Carries the gem on the neck, keeping its world position.</summary>

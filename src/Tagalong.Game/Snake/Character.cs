@@ -50,7 +50,12 @@ public sealed class Character : Component
     private Vector3 touchPositionOrigin, playerPositionOrigin, runDirection;
     private bool inAirLine;
     private readonly float bodyPartScaleFactor = 1.25f;
-    private readonly string[] countTexts = new string[256];
+    private string[] countTexts = new string[256];
+    private string[] bodyNames = new string[256];
+    // copies of the leader made before they are needed, outside the scene, so a join allocates nothing
+    private readonly List<Node> spareBabies = new();
+    private readonly List<PopWave> popWaves = new();
+    private Vector3[] placed = new Vector3[16];
 
     public Node Head => head!;
     public Baby LeaderBaby => body!;
@@ -84,6 +89,7 @@ public sealed class Character : Component
         }
         positions.Add(Head.Position);
         for (int i = 0; i < StartLength; i++) Increase(false);
+        WarmBabies();
         ShowCount(positions.Count);
         SwitchAnimation(BabyTrigger.Idle);
         jumping = false;
@@ -208,11 +214,13 @@ public sealed class Character : Component
         else h.Rotation = MathUtil.LookRotation(headPos - bodyParts[0].Node.Position, Vector3.UnitY);
 
         float share = Math.Clamp(f / bodyDistance, 0f, 1f);
+        if (placed.Length < bodyParts.Count) Array.Resize(ref placed, Math.Max(bodyParts.Count, placed.Length * 2));
         for (int i = 0; i < bodyParts.Count; i++)
         {
             var baby = bodyParts[i];
             var pos = positions[i + 1] + (positions[i] - positions[i + 1]) * share;
             baby.Node.Position = pos;
+            placed[i] = pos;
             float ground;
             if (inAirLine || part == null)
             {
@@ -228,11 +236,12 @@ public sealed class Character : Component
             }
             baby.UpdateGroundDistance(ground);
         }
+        // turned by the points just placed: reading the nodes back would remake each world pose twice a frame
         for (int i = 0; i < bodyParts.Count; i++)
         {
             var n = bodyParts[i].Node;
             if (i == bodyParts.Count - 1) n.Rotation = h.Rotation;
-            else n.Rotation = MathUtil.LookRotation(n.Position - bodyParts[i + 1].Node.Position, Vector3.UnitY);
+            else n.Rotation = MathUtil.LookRotation(placed[i] - placed[i + 1], Vector3.UnitY);
         }
         LeaderBaby.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : h.LocalPosition.Y);
         if (amountText != null && mainCamera != null) amountText.Node.Rotation = mainCamera.Node.Rotation;
@@ -260,28 +269,147 @@ public sealed class Character : Component
     public void Increase(bool bounce)
     {
         var leader = LeaderBaby;
-        var copy = Node.Instantiate(leader.Node, positions[^1], Quaternion.Identity, Node.Parent);
+        var copy = TakeSpare(positions[^1]) ?? Node.Instantiate(leader.Node, positions[^1], Quaternion.Identity, Node.Parent);
         var baby = copy.GetComponent<Baby>()!;
         baby.Init();
+        baby.PreparePop();
         bodyParts.Add(baby);
         copy.Position = Head.TransformPoint(new Vector3(0, 0, -bodyDistance * bodyParts.Count));
         positions.Add(copy.Position);
-        copy.Name = "Body " + positions.Count.ToString(CultureInfo.InvariantCulture);
+        copy.Name = BodyName(positions.Count);
         ShowCount(positions.Count);
         if (bounce)
         {
-            StartRoutine(CRScaleAllBodies());
+            StartPopWave();
             IncreaseAnimation();
         }
     }
 
-    private IEnumerator CRScaleAllBodies()
+    /// <summary>
+    /// Copies of the leader for the joins this level can have (one per baby pickup), made now so that a join
+    /// later takes one instead of copying the figure. They stay outside the scene until they join.
+    /// </summary>
+    private void WarmBabies()
     {
-        for (int i = 0; i < bodyParts.Count; i++)
+        spareBabies.Clear();
+        var level = Run.Level;
+        int joins = level == null ? 0 : level.Node.GetComponentsInChildren<BabyElement>(true).Count;
+        for (int i = 0; i < joins; i++)
         {
-            bodyParts[i].Scale(bodyPartScaleFactor, PopHalfTime);
-            yield return PopGap;
+            var spare = Node.CloneTemplate(LeaderBaby.Node);
+            spare.GetComponent<Baby>()?.PreparePop();
+            spareBabies.Add(spare);
         }
+        int most = positions.Count + joins + 1;
+        positions.EnsureCapacity(most);
+        bodyParts.EnsureCapacity(most);
+        if (placed.Length < most) Array.Resize(ref placed, most);
+        // the lists the joining copies enter: their parent's children, the frame lists, the running pops
+        Node.Parent?.ReserveChildren(joins);
+        var host = Host.Current;
+        host.ReserveComponents(joins * CountComponents(LeaderBaby.Node));
+        host.Routines.Reserve(most + 24); // a pop per baby, the waves, the effects' returns
+        for (int n = positions.Count; n <= most; n++)
+        {
+            BodyName(n);
+            CountText(n);
+        }
+        // a wave lasts a gap per baby, so waves of joins in quick succession overlap
+        for (int i = popWaves.Count; i < 8; i++) popWaves.Add(new PopWave(this));
+        ReserveRoutines(popWaves.Count + 4);
+    }
+
+    /// <summary>Spare copies left for joins.</summary>
+    internal int SpareBabies => spareBabies.Count;
+
+    /// <summary>Joins copy the leader afresh from now on.</summary>
+    internal void DropSpareBabies() => spareBabies.Clear();
+
+    /// <summary>A spare copy placed as a fresh copy of the leader would be, or null when none is left.</summary>
+    private Node? TakeSpare(Vector3 at)
+    {
+        var parent = Node.Parent;
+        if (spareBabies.Count == 0 || parent == null) return null;
+        var copy = spareBabies[^1];
+        spareBabies.RemoveAt(spareBabies.Count - 1);
+        // the leader's limbs as they are now, as a copy made this moment would have them
+        CopyLocalPoses(LeaderBaby.Node, copy);
+        copy.SetLocalPose(at, Quaternion.Identity);
+        copy.SetParent(parent, true);
+        return copy;
+    }
+
+    private static int CountComponents(Node n)
+    {
+        int count = n.Components.Count;
+        for (int i = 0; i < n.ChildCount; i++) count += CountComponents(n.GetChild(i));
+        return count;
+    }
+
+    private static void CopyLocalPoses(Node from, Node to)
+    {
+        if (to != from)
+        {
+            to.LocalPosition = from.LocalPosition;
+            to.LocalRotation = from.LocalRotation;
+            to.LocalScale = from.LocalScale;
+        }
+        int n = Math.Min(from.ChildCount, to.ChildCount);
+        for (int i = 0; i < n; i++) CopyLocalPoses(from.GetChild(i), to.GetChild(i));
+    }
+
+    /// <summary>Starts a pop wave on a finished wave object, a new one when all are running.</summary>
+    private void StartPopWave()
+    {
+        PopWave? wave = null;
+        for (int i = 0; i < popWaves.Count; i++)
+        {
+            if (popWaves[i].Idle)
+            {
+                wave = popWaves[i];
+                break;
+            }
+        }
+        if (wave == null)
+        {
+            wave = new PopWave(this);
+            popWaves.Add(wave);
+            ReserveRoutines(popWaves.Count + 4);
+        }
+        wave.Start();
+    }
+
+    /// <summary>The pop wave: each baby from the front pops in turn, a short gap apart; babies added meanwhile are included.</summary>
+    private sealed class PopWave : IEnumerator
+    {
+        private readonly Character owner;
+        private Routine routine = new();
+        private int next;
+
+        public PopWave(Character owner) => this.owner = owner;
+
+        public bool Idle => routine.IsDone || routine.Owner == null;
+
+        public object? Current { get; private set; }
+
+        public void Start()
+        {
+            next = 0;
+            Current = null;
+            routine = owner.StartRoutine(this, routine) ?? routine;
+        }
+
+        public bool MoveNext()
+        {
+            var babies = owner.bodyParts;
+            if (next >= babies.Count) return false;
+            babies[next].Scale(owner.bodyPartScaleFactor, PopHalfTime);
+            next++;
+            Current = PopGap;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>An obstacle takes the baby behind the first one (or the only one); an empty chain loses the run.</summary>
@@ -370,6 +498,8 @@ public sealed class Character : Component
     public void RefreshCharParticle()
     {
         LeaderBaby.RefreshModel();
+        // the spares wear the skin the leader had when they were copied
+        if (spareBabies.Count > 0) WarmBabies();
         var pool = CoolPool.Instance?.GetPool(EXPLODE_BABY_TAG);
         if (pool == null) return;
         var skin = Profile.Instance?.CurrentSkin ?? PlayerSkin.Bandit;
@@ -418,8 +548,18 @@ public sealed class Character : Component
 
     private void ShowCount(int n)
     {
-        if (amountText == null) return;
-        if ((uint)n < (uint)countTexts.Length) amountText.Text = countTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
-        else amountText.Text = n.ToString(CultureInfo.InvariantCulture);
+        if (amountText != null) amountText.Text = CountText(n);
+    }
+
+    private string CountText(int n) => Cached(ref countTexts, n, "");
+
+    private string BodyName(int n) => Cached(ref bodyNames, n, "Body ");
+
+    // numbered texts made once each: the chain's count and names change on every join and loss
+    private static string Cached(ref string[] texts, int n, string prefix)
+    {
+        if (n < 0) return prefix + n.ToString(CultureInfo.InvariantCulture);
+        if (n >= texts.Length) Array.Resize(ref texts, Math.Max(n + 1, texts.Length * 2));
+        return texts[n] ??= prefix + n.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,24 @@
+using Xunit;
+
+namespace Tagalong.Game.Tests;
+
+public class SaveAllocationTests
+{
+    [Fact]
+    public void A_save_after_a_key_pickup_writes_the_same_text_through_kept_buffers()
+    {
+        using var t = new GameTestHost();
+        var profile = Profile.Instance!;
+        profile.KeyAmount = 1;
+        t.Frames(2);
+        for (int i = 0; i < 3; i++) Assert.True(profile.SaveData());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        profile.KeyAmount = 2;
+        t.Frames(1); // the frame's save
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var path = System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME);
+        Assert.Equal(UserDataFile.Write(profile.Data), File.ReadAllText(path));
+        // the file handle and stream remain; no text, byte copy or stream buffer per save
+        Assert.True(allocated < 1024, $"{allocated} B for one save");
+    }
+}
