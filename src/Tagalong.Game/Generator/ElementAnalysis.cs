@@ -23,6 +23,13 @@ public sealed class ElementAnalysis : Component
 
     private static readonly List<int> Weights = new() { 0, 0, 30, 30, 40 };
 
+    // each road template is sampled once; its copies take the samples
+    private readonly Dictionary<GroupPath, RoadSamples> roadSamples = new();
+    // a pattern's measures come from its authored members, the same for every copy
+    private readonly Dictionary<Element, Measures> measures = new();
+
+    private readonly record struct Measures(float Length, float MinColor, int Rescue, float FirstCost);
+
     private static RandomSource Random => Host.Current.Random;
 
     /// <summary>A new level (not parented) at the given difficulty; null when the templates are missing.</summary>
@@ -39,26 +46,37 @@ public sealed class ElementAnalysis : Component
         var road = Node.Instantiate(roadTemplate, null, false);
         road.Node.SetParent(level.Node, true);
         road.Node.SetAsFirstSibling();
-        road.CalculateEvenlySpacedPoints();
+        if (!roadSamples.TryGetValue(roadTemplate, out var samples) || !road.UseSamples(samples))
+        {
+            road.CalculateEvenlySpacedPoints();
+            if (road.TakeSamples() is { } taken) roadSamples[roadTemplate] = taken;
+        }
 
         var placed = new List<Element>();
+        var placedMeasures = new List<Measures>();
         float s = 0f;
         int gates = Random.Range(2, 6);
         for (int g = 0; g < gates; g++)
         {
-            var gate = Node.Instantiate(colorPatterns[Random.Range(0, colorPatterns.Length - 1)], road.Node, false);
+            var gateTemplate = colorPatterns[Random.Range(0, colorPatterns.Length - 1)];
+            var gate = Node.Instantiate(gateTemplate, road.Node, false);
+            var gateMeasures = MeasuresOf(gateTemplate, gate);
             placed.Insert(0, gate);
-            float need = GetTotalMinColor(gate);
-            s += GetElementLength(gate) + ELEMENT_DISTANCE;
+            placedMeasures.Insert(0, gateMeasures);
+            float need = gateMeasures.MinColor;
+            s += gateMeasures.Length + ELEMENT_DISTANCE;
             float given = 0f;
             int guard = 0;
             while (given < need)
             {
-                var babies = Node.Instantiate(babyPatterns[Random.Range(0, babyPatterns.Length - 1)], road.Node, false);
+                var babyTemplate = babyPatterns[Random.Range(0, babyPatterns.Length - 1)];
+                var babies = Node.Instantiate(babyTemplate, road.Node, false);
+                var babyMeasures = MeasuresOf(babyTemplate, babies);
                 placed.Insert(0, babies);
-                int rescue = GetRescueCount(babies);
+                placedMeasures.Insert(0, babyMeasures);
+                int rescue = babyMeasures.Rescue;
                 given += rescue;
-                s += GetElementLength(babies) + ELEMENT_DISTANCE;
+                s += babyMeasures.Length + ELEMENT_DISTANCE;
                 // a baby pattern without pickups could never pay for the gate
                 if (rescue == 0 && ++guard > 8)
                 {
@@ -81,7 +99,8 @@ public sealed class ElementAnalysis : Component
                 continue;
             }
             var copy = Node.Instantiate(template, road.Node, false);
-            s += GetElementLength(copy) + ELEMENT_DISTANCE;
+            var copyMeasures = MeasuresOf(template, copy);
+            s += copyMeasures.Length + ELEMENT_DISTANCE;
             if (s > length)
             {
                 copy.Node.SetActive(false); // out of the road's searches before it is gone
@@ -89,7 +108,9 @@ public sealed class ElementAnalysis : Component
                 break;
             }
             // a baby pattern stays first, so the run opens with pickups
-            placed.Insert(Random.Range(1, placed.Count + 1), copy);
+            int at = Random.Range(1, placed.Count + 1);
+            placed.Insert(at, copy);
+            placedMeasures.Insert(at, copyMeasures);
         }
 
         float p = 20f;
@@ -99,10 +120,11 @@ public sealed class ElementAnalysis : Component
             var e = placed[k];
             e.Node.SetSiblingIndex(k);
             // nothing that takes babies within the first seconds of the run
-            float first = FirstCostOffset(e);
+            var m = placedMeasures[k];
+            float first = m.FirstCost;
             if (first >= 0f && p + first < safe) p = safe - first;
             e.SetPosition(p);
-            p += GetElementLength(e) + ELEMENT_DISTANCE;
+            p += m.Length + ELEMENT_DISTANCE;
         }
 
         if (megaKicker != null)
@@ -115,6 +137,14 @@ public sealed class ElementAnalysis : Component
         road.InitEditor();
         level.ValidateLevelPart();
         return level;
+    }
+
+    private Measures MeasuresOf(Element template, Element copy)
+    {
+        if (measures.TryGetValue(template, out var m)) return m;
+        m = new Measures(GetElementLength(copy), GetTotalMinColor(copy), GetRescueCount(copy), FirstCostOffset(copy));
+        measures[template] = m;
+        return m;
     }
 
     /// <summary>A template of the category, reaching further into the list with difficulty (never the last entry).</summary>

@@ -126,6 +126,25 @@ public class GroupPath : LevelPart
         sampledList = evenlySpacedPoints;
     }
 
+    /// <summary>The current samples, for other copies of this road; null when the road is not sampled from its points.</summary>
+    public RoadSamples? TakeSamples() =>
+        SamplesCurrent() ? new RoadSamples((Vector3[])sampledPoints!.Clone(), sampledCurve, evenlySpacedPoints.ToArray(), tangents.ToArray(), paths.ToArray(), length) : null;
+
+    /// <summary>Takes samples made from the same points and corner curve instead of sampling again; false (and nothing changed) when they do not fit.</summary>
+    public bool UseSamples(RoadSamples samples)
+    {
+        if (points.Length < 2 || !samples.Fits(points, turnCurvePercent)) return false;
+        evenlySpacedPoints = new List<Vector3>(samples.Samples);
+        tangents = new List<Vector3>(samples.Tangents);
+        normals = new List<Vector3>();
+        paths = new List<Path>(samples.Paths);
+        length = samples.Length;
+        sampledPoints = (Vector3[])points.Clone();
+        sampledCurve = turnCurvePercent;
+        sampledList = evenlySpacedPoints;
+        return true;
+    }
+
     private void AddPath(Path path)
     {
         evenlySpacedPoints.AddRange(path.EvenlyPoints);
