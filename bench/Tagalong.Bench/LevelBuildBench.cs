@@ -50,7 +50,9 @@ public static class LevelBuildBench
     /// <summary>Median and 95th percentile of single calls after a warm-up.</summary>
     private static BenchResult Time(string name, Action op, string goal, int count)
     {
-        for (int i = 0; i < 20; i++) op();
+        // warm up by count and by time, so the optimising compiler has replaced the first code
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 20 || Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds < 1000; i++) op();
         var samples = new double[count];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < count; i++)
