@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Tagalong.Desktop.Tests;
 
+[Collection(RunsAlone.Name)]
 public sealed class ScreenshotKeyTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "tagalong-f12-" + Guid.NewGuid().ToString("N"));
