@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Tagalong.Desktop.Tests;
 
+[Collection(RunsAlone.Name)]
 public sealed class ScreenshotKeyTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "tagalong-f12-" + Guid.NewGuid().ToString("N"));
@@ -12,26 +13,41 @@ public sealed class ScreenshotKeyTests : IDisposable
     }
 
     [DisplayFact("xdotool")]
-    public void EachF12PressSavesOnePngIntoTheDataFolder()
+    public void EachF12PressSavesOnePngIntoTheDataFolderAndLeavesTheWorkingFolderAlone()
     {
         Assert.Null(VirtualDisplay.Missing);
         Directory.CreateDirectory(dir);
+        var data = Path.Combine(dir, "data");
+        var cwd = Path.Combine(dir, "cwd");
+        Directory.CreateDirectory(cwd);
         var script = Path.Combine(dir, "press.sh");
+        // each step waits for the program's own log line, never for a fixed time
         File.WriteAllText(script, """
+            log="$1"; shift
             "$@" &
             app=$!
+            waitfor() {
+              for _ in $(seq 1200); do
+                n=$(grep -c "$2" "$log" 2>/dev/null)
+                [ "${n:-0}" -ge "$1" ] && return 0
+                kill -0 $app 2>/dev/null || return 1
+                sleep 0.05
+              done
+              return 1
+            }
+            fail() { echo "gave up waiting for: $1"; kill $app; wait $app; exit 1; }
+            waitfor 1 'First frame shown' || fail 'the first frame'
             xdotool search --sync --name '^Tagalong$' >/dev/null
-            sleep 1
-            # hold each press for a few frames, as a hand does
-            xdotool keydown F12; sleep 0.15; xdotool keyup F12
-            sleep 1
-            xdotool keydown F12; sleep 0.15; xdotool keyup F12
+            # each press is held until the program has saved its picture, as a hand holds a key
+            xdotool keydown F12; waitfor 1 'Screenshot saved:' || fail 'the first screenshot'; xdotool keyup F12
+            xdotool keydown F12; waitfor 2 'Screenshot saved:' || fail 'the second screenshot'; xdotool keyup F12
+            echo "cwd=$(readlink /proc/$app/cwd)"
+            kill -TERM $app
             wait $app
             """);
-        var data = Path.Combine(dir, "data");
-        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = cwd };
         foreach (var a in VirtualDisplay.XvfbArgs) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "bash", script, "dotnet", DesktopExe.DllPath, "--scene", "Showcase", "--data-dir", data, "--frames", "420", "--size", "270x480" })
+        foreach (var a in new[] { "bash", script, Path.Combine(data, "tagalong.log"), "dotnet", DesktopExe.DllPath, "--scene", "Showcase", "--data-dir", data, "--size", "270x480" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -46,6 +62,9 @@ public sealed class ScreenshotKeyTests : IDisposable
             var img = PngImage.Load(s);
             Assert.Equal((270, 480), (img.Width, img.Height));
         }
-        Assert.Empty(Directory.GetFiles(data, "*.png")); // raylib's own file was taken over, not left behind
+        Assert.Empty(Directory.GetFiles(data, "*.png"));
+        // the window ran where it was started, and raylib's own F12 file did not stay there
+        Assert.Contains("cwd=" + cwd + "\n", output, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(cwd));
     }
 }

@@ -4,22 +4,24 @@ using Tagalong.Engine;
 namespace Tagalong.Desktop.App;
 
 /// <summary>
-/// PNG captures of the finished frame. raylib itself writes "screenshot000.png" into its working folder on
-/// F12; the window runs with the data folder as working folder, and that file is moved into
-/// screenshots/ here, so one press gives one file. When raylib wrote nothing, our own capture is used.
+/// PNG captures of the finished frame; F12 saves one into screenshots/ in the data folder. raylib binds F12
+/// too and writes "screenshot000.png" (counting up) into the working folder; that cannot be switched off,
+/// so a file of that name written during this run is deleted after the frame, and once more at the end.
 /// </summary>
 public sealed class Screenshots
 {
     private readonly DataFolder data;
     private readonly LogHub log;
+    private readonly string workingFolder;
+    private readonly DateTime startedUtc = DateTime.UtcNow;
     private Image pending;
     private bool hasPending;
 
-    public Screenshots(DataFolder data, LogHub log)
+    public Screenshots(DataFolder data, LogHub log, string? workingFolder = null)
     {
         this.data = data;
         this.log = log;
-        MoveRaylibCaptures(); // left over from an earlier run
+        this.workingFolder = workingFolder ?? Environment.CurrentDirectory;
     }
 
     public string Folder => data.Combine("screenshots");
@@ -53,7 +55,7 @@ public sealed class Screenshots
         }
     }
 
-    /// <summary>F12 was pressed this frame: keep a capture in case raylib does not write its own. Before EndDrawing.</summary>
+    /// <summary>F12 was pressed this frame: capture it. Before EndDrawing.</summary>
     public void BeforeEndDrawing()
     {
         if (hasPending) Raylib.UnloadImage(pending);
@@ -61,14 +63,14 @@ public sealed class Screenshots
         hasPending = true;
     }
 
-    /// <summary>After EndDrawing of an F12 frame: move raylib's file, or write ours.</summary>
+    /// <summary>After every EndDrawing: saves the F12 capture, and removes raylib's own file when it may have written one.</summary>
     public void AfterEndDrawing()
     {
-        if (!hasPending) return;
-        hasPending = false;
-        try
+        bool pressed = hasPending || Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (hasPending)
         {
-            if (MoveRaylibCaptures() == 0)
+            hasPending = false;
+            try
             {
                 var target = NextName();
                 if (Raylib.ExportImage(pending, target))
@@ -78,33 +80,41 @@ public sealed class Screenshots
                 }
                 else log.Error($"Screenshot could not be written to {target}");
             }
+            finally
+            {
+                Raylib.UnloadImage(pending);
+            }
         }
-        finally
-        {
-            Raylib.UnloadImage(pending);
-        }
+        if (pressed) RemoveStrayCaptures();
     }
 
-    /// <summary>Moves raylib's own captures from the data folder into screenshots/.</summary>
-    private int MoveRaylibCaptures()
+    /// <summary>Deletes the "screenshotNNN.png" files raylib wrote into the working folder during this run.</summary>
+    public void RemoveStrayCaptures()
     {
-        int moved = 0;
         try
         {
-            foreach (var file in Directory.GetFiles(data.Path, "screenshot*.png"))
+            foreach (var file in Directory.GetFiles(workingFolder, "screenshot*.png"))
             {
-                var target = NextName();
-                File.Move(file, target);
-                log.Info($"Screenshot saved: {target}");
-                Saved?.Invoke(target);
-                moved++;
+                if (!IsRaylibName(Path.GetFileName(file)) || File.GetLastWriteTimeUtc(file) < startedUtc) continue;
+                File.Delete(file);
+                log.Info($"Removed raylib's own F12 capture {file}");
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Screenshot could not be moved: {ex.Message}");
+            log.Warning($"raylib's own F12 capture could not be removed: {ex.Message}");
         }
-        return moved;
+    }
+
+    /// <summary>"screenshot" then three or more digits, as raylib names its captures.</summary>
+    public static bool IsRaylibName(string name)
+    {
+        const string Prefix = "screenshot", Suffix = ".png";
+        if (name.Length < Prefix.Length + 3 + Suffix.Length || !name.StartsWith(Prefix, StringComparison.Ordinal) || !name.EndsWith(Suffix, StringComparison.Ordinal))
+            return false;
+        for (int i = Prefix.Length; i < name.Length - Suffix.Length; i++)
+            if (!char.IsAsciiDigit(name[i])) return false;
+        return true;
     }
 
     private string NextName()

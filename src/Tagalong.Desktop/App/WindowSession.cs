@@ -1,0 +1,242 @@
+using Raylib_cs;
+using Tagalong.Desktop.Audio;
+using Tagalong.Desktop.CommandLine;
+using Tagalong.Desktop.Input;
+using Tagalong.Desktop.Platform;
+using Tagalong.Desktop.Rendering;
+using Tagalong.Engine;
+
+namespace Tagalong.Desktop.App;
+
+/// <summary>
+/// One window's life: <see cref="Start"/> opens the window and the game, <see cref="RunFrame"/> runs one frame,
+/// <see cref="Finish"/> reports how the run ended, and <see cref="Dispose"/> tears down whatever was set up, once.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    public const int DefaultFrameRate = 60;
+
+    private readonly DesktopOptions options;
+    private bool windowOpen;
+    private bool gameRan;
+    private bool hostRan;
+    private bool disposed;
+    private int fps;
+    private int frames;
+    private AppSession? session;
+    private RaylibAudioDevice? audio;
+    private FontSet? fonts;
+    private FrameRenderer? renderer;
+    private RaylibInput? input;
+    private Screenshots? screenshots;
+    private SkinSnapshotWriter? snapshots;
+    private HapticNudge? nudge;
+    private FocusTracker? focus;
+    private FrameTimer? timer;
+    private WindowMode? windowMode;
+    private SoakMonitor? soak;
+    private LevelStartCollector? collector;
+
+    public WindowSession(DesktopOptions options) => this.options = options;
+
+    private AppSession Session => session ?? throw new InvalidOperationException("The window is not started.");
+    private Host Host => Session.Host;
+
+    /// <summary>Opens the window, the host, sound, fonts and the renderer. Null when all is ready, else the exit code.</summary>
+    public int? Start()
+    {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        if (options.Out != null && !SkinSnapshotWriter.Prepare(options.Out, out var outError))
+        {
+            Console.Error.WriteLine("error: " + outError);
+            return 1;
+        }
+        Directory.CreateDirectory(options.DataDir ?? DataFolder.DefaultPath());
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
+        WindowStart.Open(options.Width, options.Height, "Tagalong");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 240);
+        WindowIcon.Apply();
+        fps = options.Fps ?? DefaultFrameRate;
+        Raylib.SetTargetFPS(fps);
+
+        session = new AppSession(options, GlInfo.Describe() ?? $"OpenGL {Rlgl.GetVersion()}");
+        var host = session.Host;
+        var log = host.Log;
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        audio = RaylibAudioDevice.Open(log);
+        host.Audio.Device = audio;
+        fonts = FontSet.Load(options.Font, log);
+        log.Info($"Font: {fonts.Description}");
+        renderer = new FrameRenderer(log, fonts);
+        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare";
+        renderer.Scene.Batching = options.Draw is "batched" or "compare";
+        screenshots = new Screenshots(host.Storage, log);
+        screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
+        return null;
+    }
+
+    /// <summary>The frame-time bench in place of the game; its exit code.</summary>
+    public int RunBench()
+    {
+        hostRan = true;
+        return options.BenchCase == "game" ? Bench.GameRenderBench.Run(Session, Renderer) : Bench.RenderBench.Run(Session, Renderer);
+    }
+
+    private FrameRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not started.");
+
+    /// <summary>Opens the first scene and the per-frame helpers. Null when the game is ready, else the exit code.</summary>
+    public int? StartGame()
+    {
+        if (!Session.LoadFirstScene()) return 2;
+        var host = Host;
+        // the skin pictures are drawn during the splash, before the game's world is loaded
+        if (options.Scene == null) Game.SkinPictures.Instance?.Prepare();
+        snapshots = options.Out != null ? new SkinSnapshotWriter(options.Out, host.Log) : null;
+        nudge = new HapticNudge();
+        nudge.Attach();
+        focus = new FocusTracker(host);
+        input = new RaylibInput(host.Log);
+        timer = new FrameTimer();
+        windowMode = new WindowMode(host, options.Fullscreen);
+        soak = options.Soak is int minutes ? new SoakMonitor(minutes, host.Log, Renderer.Scene) : null;
+        collector = new LevelStartCollector();
+        gameRan = hostRan = true;
+        return null;
+    }
+
+    /// <summary>Input, one game step and the drawing of one frame. False when the run is over.</summary>
+    public bool RunFrame()
+    {
+        if (!gameRan) throw new InvalidOperationException("The game is not started.");
+        var host = Host;
+        var tape = Session.Tape;
+        var input = this.input!;
+        var renderer = Renderer;
+        var screenshots = this.screenshots!;
+        if (Raylib.WindowShouldClose()) return false;
+        input.Collect();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+
+        int wanted = options.Fps ?? (host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate);
+        if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
+        windowMode!.Sync();
+
+        bool minimized = Raylib.IsWindowMinimized();
+        // a replay pauses and resumes where the recording did, not with this window
+        if (!tape.Replaying && focus!.Update(Raylib.IsWindowFocused(), minimized)) timer!.MarkResumed();
+        tape.Background(focus!.InBackground);
+        if (minimized)
+        {
+            // nothing to show: keep the events flowing, the game waits
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            screenshots.AfterEndDrawing();
+            timer!.MarkResumed();
+            return true;
+        }
+
+        var map = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        host.Screen.Width = map.PixelWidth;
+        host.Screen.Height = map.PixelHeight;
+        host.Screen.DpiScale = map.ScaleX;
+        if (!tape.Replaying) input.Apply(host.Input, map);
+        if (!tape.Before(timer!.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate), out float dt)) return false;
+        host.Tick(dt);
+        tape.After(dt);
+        if (host.IsQuitting) return false;
+        collector!.Frame();
+        if (soak != null)
+        {
+            soak.Frame();
+            if (soak.Done) return false;
+        }
+
+        frames++;
+        bool last = (options.Frames is int limit && frames >= limit) || tape.AtEnd;
+        bool f12 = input.WasPressed(Key.F12);
+        renderer.Scene.CameraNudge = nudge!.Offset(host.Time.UnscaledTime);
+        Raylib.BeginDrawing();
+        renderer.Draw(host, map);
+        if (last && options.Screenshot != null)
+        {
+            screenshots.WriteNow(options.Screenshot);
+            if (options.Draw == "compare") WriteDirectShot(renderer, host, map, screenshots, options.Screenshot);
+        }
+        if (f12) screenshots.BeforeEndDrawing();
+        Raylib.EndDrawing();
+        screenshots.AfterEndDrawing();
+        if (frames == 1) host.Log.Info("First frame shown");
+        if (snapshots != null)
+        {
+            snapshots.AfterFrame(host, renderer.Targets);
+            if (snapshots.Done) return false;
+        }
+        return !last;
+    }
+
+    /// <summary>Logs how the game's run ended and closes its recording; the exit code.</summary>
+    public int Finish()
+    {
+        var log = Host.Log;
+        soak?.Finish();
+        log.Info($"Closing after {frames} frames");
+        int exit = Session.Tape.Close();
+        if (snapshots != null)
+        {
+            log.Info($"Skin pictures: {snapshots.Written} written to {options.Out}");
+            if (snapshots.Failed || !snapshots.Done) exit = 1;
+        }
+        var targets = Renderer.Targets;
+        if (targets.DrawOnceCount > 0)
+            log.Info($"Pictures drawn once: {targets.DrawOnceCount} in {targets.DrawOnceTime.TotalMilliseconds:0.0} ms");
+        return exit;
+    }
+
+    /// <summary>Quits the host and saves the preferences after a game, then closes drawing, sound and the window.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            // a scene that failed to open leaves the host as it was: no quit hooks, nothing saved
+            if (hostRan) session!.Host.Quit();
+            if (gameRan) session!.Host.Prefs.Save();
+            screenshots?.RemoveStrayCaptures();
+        }
+        finally
+        {
+            input?.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
+            audio?.Dispose();
+            if (windowOpen) Raylib.CloseWindow();
+            session?.Dispose();
+        }
+    }
+
+    /// <summary>The same frame again with every mesh drawn on its own and nothing culled, next to the shot.</summary>
+    private static void WriteDirectShot(FrameRenderer renderer, Host host, ScreenMapping map, Screenshots screenshots, string shot)
+    {
+        renderer.Scene.Culling = renderer.Scene.Batching = false;
+        renderer.Draw(host, map);
+        screenshots.WriteNow(WindowRunner.DirectShotPath(shot));
+        renderer.Scene.Culling = renderer.Scene.Batching = true;
+    }
+}
