@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tagalong.Game.Tests;
 
-[Collection(MeasuredAlone.Name)]
 public class AutoPilotTests
 {
     /// <summary>A run on a straight road with the given elements laid on it, an autopilot aboard, playing.</summary>
@@ -54,6 +53,14 @@ public class AutoPilotTests
     [Fact]
     public void The_pilot_takes_gates_and_gems_weaves_round_barriers_and_allocates_nothing_while_it_does()
     {
+        // a collection started by another test during the measured stretch spoils its count: run it again
+        var w = PilotPastBarriers();
+        for (int attempt = 1; attempt < 3 && !w.Settled; attempt++) w = PilotPastBarriers();
+        Assert.Equal(0, w.Bytes);
+    }
+
+    private static ThreadAllocation.Window PilotPastBarriers()
+    {
         using var t = new GameTestHost();
         var layout = new List<(Node, float, float)>
         {
@@ -67,9 +74,11 @@ public class AutoPilotTests
         Assert.Equal(3, c.Babies.Count);
         Assert.Equal(1, g.EarnedGem);
         var level = g.Level!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 1200 && level.TravelDistance < 170f; f++) t.Host.Tick(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var w = ThreadAllocation.Measure(() =>
+        {
+            for (int f = 0; f < 1200 && level.TravelDistance < 170f; f++) t.Host.Tick(1f / 60f);
+        });
         Assert.Equal(3, c.Babies.Count);
+        return w;
     }
 }

@@ -7,7 +7,6 @@ using FigureState = Tagalong.Game.Baby.BabyTrigger;
 
 namespace Tagalong.Game.Tests.Skins;
 
-[Collection(MeasuredAlone.Name)]
 public class FigurePoserTests
 {
     private static float Angle(Vector3 eulerA, Vector3 eulerB)
@@ -142,8 +141,6 @@ public class FigurePoserTests
             }
         }
         Cycle(); // every pose once: steady state from here
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocation.Steady(Cycle));
     }
 }
