@@ -76,26 +76,26 @@ public class FontFileCheckTests
             case "more metrics than glyphs": BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(Table(f, "hhea", out _) + 34), 0xFFFF); break;
             case "cmap subtable outside": BinaryPrimitives.WriteUInt32BigEndian(f.AsSpan(Table(f, "cmap", out _) + 8), 0x7FFFFFF0); break;
             case "glyph offsets backwards":
-            {
-                int head = Table(f, "head", out _), loca = Table(f, "loca", out _);
-                bool wide = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(head + 50)) == 1;
-                if (wide) BinaryPrimitives.WriteUInt32BigEndian(f.AsSpan(loca + 4 * 40), 0x7FFFFFF0);
-                else BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(loca + 2 * 40), 0xFFF0);
-                break;
-            }
-            case "glyph with too many points":
-            {
-                // the last contour end of every simple glyph made huge: its flags and points would run past it
-                int head = Table(f, "head", out _), loca = Table(f, "loca", out _), glyf = Table(f, "glyf", out _);
-                bool wide = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(head + 50)) == 1;
-                for (int g = 1; g < 100; g++)
                 {
-                    int at = glyf + (wide ? (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(loca + 4 * g)) : 2 * BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(loca + 2 * g)));
-                    short contours = BinaryPrimitives.ReadInt16BigEndian(f.AsSpan(at));
-                    if (contours > 0) BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(at + 10 + 2 * (contours - 1)), 0xFFF0);
+                    int head = Table(f, "head", out _), loca = Table(f, "loca", out _);
+                    bool wide = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(head + 50)) == 1;
+                    if (wide) BinaryPrimitives.WriteUInt32BigEndian(f.AsSpan(loca + 4 * 40), 0x7FFFFFF0);
+                    else BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(loca + 2 * 40), 0xFFF0);
+                    break;
                 }
-                break;
-            }
+            case "glyph with too many points":
+                {
+                    // the last contour end of every simple glyph made huge: its flags and points would run past it
+                    int head = Table(f, "head", out _), loca = Table(f, "loca", out _), glyf = Table(f, "glyf", out _);
+                    bool wide = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(head + 50)) == 1;
+                    for (int g = 1; g < 100; g++)
+                    {
+                        int at = glyf + (wide ? (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(loca + 4 * g)) : 2 * BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(loca + 2 * g)));
+                        short contours = BinaryPrimitives.ReadInt16BigEndian(f.AsSpan(at));
+                        if (contours > 0) BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(at + 10 + 2 * (contours - 1)), 0xFFF0);
+                    }
+                    break;
+                }
         }
         var why = FontFileCheck.Check(f);
         Assert.True(why != null && why.Contains(reason), $"{damage}: {why ?? "passed"}");

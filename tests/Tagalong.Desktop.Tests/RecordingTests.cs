@@ -178,12 +178,14 @@ public class RecordingTests
         }
         Frames(200);
         tape.Recorder!.Flush(); // the writer makes its byte buffer on the first flush
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++)
+        long bytes = Tagalong.Game.Tests.ThreadAllocation.Steady(() =>
         {
-            tape.After(1f / 60f + i * 1e-6f);
-            t.Host.Input.SetKey(Key.Right, i % 3 == 0);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 2000; i++)
+            {
+                tape.After(1f / 60f + i * 1e-6f);
+                t.Host.Input.SetKey(Key.Right, i % 3 == 0);
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 }

@@ -65,8 +65,14 @@ public class RemoteConfigTests
         Assert.Equal(1, server.Requests);
         var expected = new Dictionary<string, string>
         {
-            ["rewardedAD_ID"] = "unit-r", ["gems_Ads"] = "25", ["unlock_char_gems"] = "300", ["ratio"] = "2.5", ["sale"] = "true",
-            ["bannerAD_ID"] = "unit-b-shipped", ["IntrestitialsAd_ID"] = "", ["GEMS_ADS"] = "",
+            ["rewardedAD_ID"] = "unit-r",
+            ["gems_Ads"] = "25",
+            ["unlock_char_gems"] = "300",
+            ["ratio"] = "2.5",
+            ["sale"] = "true",
+            ["bannerAD_ID"] = "unit-b-shipped",
+            ["IntrestitialsAd_ID"] = "",
+            ["GEMS_ADS"] = "",
         };
         foreach (var (key, value) in expected) Assert.Equal(value, service.GetValue(key));
         Assert.Contains(t.Host.Log.Lines, l => l.Level == LogLevel.Info && l.Text == $"Remote configuration: 5 values fetched from {server.Url}");

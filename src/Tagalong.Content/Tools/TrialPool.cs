@@ -32,7 +32,8 @@ public static class TrialPool
                 {
                     Interlocked.CompareExchange(ref failure, ex, null);
                 }
-            }, 16 * 1024 * 1024) { IsBackground = true, Name = "trial " + w };
+            }, 16 * 1024 * 1024)
+            { IsBackground = true, Name = "trial " + w };
             threads[w].Start();
         }
         foreach (var t in threads) t.Join();

@@ -208,8 +208,17 @@ public sealed class Recording
 
         var rec = new Recording
         {
-            GameVersion = version, Seed = seed, Level = level, Width = width, Height = height,
-            Autoplay = autoplay, Debug = debug, Chain = chain, Ads = ads, Scene = scene, Files = files,
+            GameVersion = version,
+            Seed = seed,
+            Level = level,
+            Width = width,
+            Height = height,
+            Autoplay = autoplay,
+            Debug = debug,
+            Chain = chain,
+            Ads = ads,
+            Scene = scene,
+            Files = files,
         };
         var current = new InputFrame(0f, 0, 0, 0, 0, Vector2.Zero, 0f, width, height, 1f);
         bool any = false, inBackground = false;
@@ -276,9 +285,17 @@ public sealed class Recording
             }
             current = current with
             {
-                Dt = dt, Held = held, Pressed = pressed, Released = released, Pointer = (byte)(parts[4][0] - '0'),
-                Position = new Vector2(x, y), Scroll = scroll,
-                Pad = pad && parts[8] == "1", PadHeld = padHeld, PadPressed = padPressed, Stick = new Vector2(sx, sy),
+                Dt = dt,
+                Held = held,
+                Pressed = pressed,
+                Released = released,
+                Pointer = (byte)(parts[4][0] - '0'),
+                Position = new Vector2(x, y),
+                Scroll = scroll,
+                Pad = pad && parts[8] == "1",
+                PadHeld = padHeld,
+                PadPressed = padPressed,
+                Stick = new Vector2(sx, sy),
             };
             if (rec.Frames.Count >= MaxFrames) { error = Fail("the recording has too many frames"); return null; }
             rec.Frames.Add(current with { Toggles = toggles });

@@ -140,19 +140,19 @@ public sealed partial class Node
             case Node or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-                return copy;
-            }
+                {
+                    var elementType = array.GetType().GetElementType()!;
+                    var copy = Array.CreateInstance(elementType, array.Length);
+                    for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                    return copy;
+                }
             case IList list when value.GetType().IsGenericType &&
                                  value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(CopyValue(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) copy.Add(CopyValue(item, map));
+                    return copy;
+                }
         }
         var type = value.GetType();
         if (type.IsValueType) return value;

@@ -22,17 +22,17 @@ public static class Easing
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InBack: return (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t;
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
-            }
+                {
+                    float u = t - 1f;
+                    return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
+                }
             case Ease.InOutBack:
-            {
-                const float c = BackOvershoot * 1.525f;
-                return t < 0.5f
-                    ? Square(2f * t) * ((c + 1f) * 2f * t - c) / 2f
-                    : (Square(2f * t - 2f) * ((c + 1f) * (2f * t - 2f) + c) + 2f) / 2f;
-            }
+                {
+                    const float c = BackOvershoot * 1.525f;
+                    return t < 0.5f
+                        ? Square(2f * t) * ((c + 1f) * 2f * t - c) / 2f
+                        : (Square(2f * t - 2f) * ((c + 1f) * (2f * t - 2f) + c) + 2f) / 2f;
+                }
             case Ease.InExpo: return t <= 0f ? 0f : MathF.Pow(2f, 10f * t - 10f);
             case Ease.OutExpo: return t >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * t);
             case Ease.InOutExpo:

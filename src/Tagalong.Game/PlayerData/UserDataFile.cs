@@ -81,7 +81,7 @@ internal static class UserDataFile
                 case "currentSkin": ReadSkin(key, v, ref d.currentSkin, problems); break;
                 case "ownedSkins": ReadSkins(key, v, d.ownedSkins, problems); break;
                 case "skinProgress": ReadProgress(key, v, ref d.skinProgress, problems); break;
-                // unknown keys are ignored
+                    // unknown keys are ignored
             }
         }
         return d;

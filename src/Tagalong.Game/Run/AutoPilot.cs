@@ -444,17 +444,17 @@ public sealed class AutoPilot : Component
         switch (e)
         {
             case ColorObstacle gate:
-            {
-                int i = gate.SlotAt(x);
-                return i >= 0 && i < gate.values.Count ? Math.Max(gate.values[i], 0) : 0;
-            }
+                {
+                    int i = gate.SlotAt(x);
+                    return i >= 0 && i < gate.values.Count ? Math.Max(gate.values[i], 0) : 0;
+                }
             case CubeObstacle row:
                 return row.Standing(row.SlotAt(x)) ? 1 : 0;
             case BoxObstacle boxes:
-            {
-                int i = boxes.SlotAt(x);
-                return i >= 0 ? Math.Max(boxes.columns[i].Height, 0) : 0;
-            }
+                {
+                    int i = boxes.SlotAt(x);
+                    return i >= 0 ? Math.Max(boxes.columns[i].Height, 0) : 0;
+                }
             default:
                 return 0;
         }

@@ -65,29 +65,29 @@ public class ObstacleTests
         switch (kind)
         {
             case "colour":
-            {
-                var row = Place<ColorObstacle>(ElementTemplates.ColorGate(3));
-                before = row.values.ToArray();
-                row.OnHit(BabyAt(x));
-                after = row.values.ToArray();
-                break;
-            }
+                {
+                    var row = Place<ColorObstacle>(ElementTemplates.ColorGate(3));
+                    before = row.values.ToArray();
+                    row.OnHit(BabyAt(x));
+                    after = row.values.ToArray();
+                    break;
+                }
             case "cubes":
-            {
-                var row = Place<CubeObstacle>(ElementTemplates.CubeRow(3));
-                before = row.values.ToArray();
-                row.OnHit(BabyAt(x));
-                after = row.values.ToArray();
-                break;
-            }
+                {
+                    var row = Place<CubeObstacle>(ElementTemplates.CubeRow(3));
+                    before = row.values.ToArray();
+                    row.OnHit(BabyAt(x));
+                    after = row.values.ToArray();
+                    break;
+                }
             default:
-            {
-                var row = Place<BoxObstacle>(ElementTemplates.BoxColumns(3));
-                before = row.columns.Select(c => c.Height).ToArray();
-                row.OnHit(BabyAt(x));
-                after = row.columns.Select(c => c.Height).ToArray();
-                break;
-            }
+                {
+                    var row = Place<BoxObstacle>(ElementTemplates.BoxColumns(3));
+                    before = row.columns.Select(c => c.Height).ToArray();
+                    row.OnHit(BabyAt(x));
+                    after = row.columns.Select(c => c.Height).ToArray();
+                    break;
+                }
         }
         var expected = before.ToArray();
         if (slot >= 0) expected[slot] -= 1;

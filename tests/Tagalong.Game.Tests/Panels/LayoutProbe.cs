@@ -52,13 +52,13 @@ internal static class LayoutProbe
             else if (p.Clip is RectF clip && !Inside(p.Rect, clip)) faults.Add($"{p.Path} {p.Rect} is cut by its scroll view {clip}");
         }
         for (int i = 0; i < pressable.Count; i++)
-        for (int j = i + 1; j < pressable.Count; j++)
-        {
-            var a = pressable[i];
-            var b = pressable[j];
-            if (Related(a.Node, b.Node) || !Overlap(a.Rect, b.Rect, 1f)) continue;
-            faults.Add($"{a.Path} and {b.Path} overlap");
-        }
+            for (int j = i + 1; j < pressable.Count; j++)
+            {
+                var a = pressable[i];
+                var b = pressable[j];
+                if (Related(a.Node, b.Node) || !Overlap(a.Rect, b.Rect, 1f)) continue;
+                faults.Add($"{a.Path} and {b.Path} overlap");
+            }
         for (int i = 0; i < texts.Count; i++)
         {
             var a = texts[i];
