@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using Tagalong.Game.Tests;
 using Xunit;
 
 namespace Tagalong.Engine.Tests;
@@ -250,10 +251,12 @@ public class PhysicsTests
         var world = t.Host.Physics;
         var buffer = new Collider[8];
         world.OverlapCapsuleNonAlloc(Vector3.Zero, Vector3.UnitY, 0.3f, buffer, ElementMask);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int total = 0;
-        for (int i = 0; i < 100; i++) total += world.OverlapCapsuleNonAlloc(V(0, 0, i * 0.01f), Vector3.UnitY, 0.3f, buffer, ElementMask);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocation.Steady(() =>
+        {
+            total = 0;
+            for (int i = 0; i < 100; i++) total += world.OverlapCapsuleNonAlloc(V(0, 0, i * 0.01f), Vector3.UnitY, 0.3f, buffer, ElementMask);
+        }));
         Assert.Equal(300, total);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tagalong.Engine;
+using Tagalong.Game.Tests;
 using Xunit;
 
 namespace Tagalong.Engine.Tests;
@@ -140,11 +141,12 @@ public class RoutineReuseTests
         Assert.Equal(4, steps.Steps);
         Assert.Equal(0, t.Host.Routines.Count);
         // finished and dropped from the list: taken again, and allocates nothing
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        steps.Reset();
-        r.StartRoutine(steps, kept);
-        t.Frames(5);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocation.Steady(() =>
+        {
+            steps.Reset();
+            r.StartRoutine(steps, kept);
+            t.Frames(5);
+        }));
         Assert.Equal(4, steps.Steps);
         Assert.True(kept.IsDone);
     }

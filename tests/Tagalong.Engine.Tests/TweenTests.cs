@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using Tagalong.Game.Tests;
 using Xunit;
 
 namespace Tagalong.Engine.Tests;
@@ -511,9 +512,7 @@ public class TweenTests
         Tweens.Value(0, 1, 1f, setFog).SetLoops(-1);
         Tweens.Sequence().Append(Tweens.Scale(m, 2f, 0.5f).SetDelay(0.25f)).AppendInterval(0.25f).SetLoops(-1);
         t.Frames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocation.Steady(() => t.Frames(200)));
         Assert.Equal(5, Tweens.ActiveCount);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using Tagalong.Game.Tests;
 using Xunit;
 
 namespace Tagalong.Engine.Tests;
@@ -479,14 +480,15 @@ public class UiTests
             t.Host.Ui.CollectDrawList(items);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long bytes = ThreadAllocation.Steady(() =>
         {
-            t.Host.Input.SetPointer(true, p + new Vector2(-100 - i, 0));
-            t.Host.Tick(1f / 60f);
-            t.Host.Ui.CollectDrawList(items);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 50; i++)
+            {
+                t.Host.Input.SetPointer(true, p + new Vector2(-100 - i, 0));
+                t.Host.Tick(1f / 60f);
+                t.Host.Ui.CollectDrawList(items);
+            }
+        });
         Assert.Equal(0, bytes);
         Assert.True(steps >= 50);
     }

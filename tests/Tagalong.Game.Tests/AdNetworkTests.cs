@@ -361,6 +361,12 @@ public class AdNetworkTests
     [Fact]
     public void Frames_with_an_ad_a_banner_and_the_inspector_up_allocate_nothing()
     {
+        // the countdown moves on, so a stretch a collection spoiled is run again from the start
+        Assert.Equal(0, ThreadAllocation.Rerun(AdFramesCrossingASecond));
+    }
+
+    private static ThreadAllocation.Window AdFramesCrossingASecond()
+    {
         using var t = new GameTestHost();
         using var network = Network("load=0");
         var banner = network.CreateBanner("unit-banner", AdSize.Banner, AdPosition.Bottom);
@@ -375,15 +381,17 @@ public class AdNetworkTests
             t.Host.Ui.CollectDrawList(items);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 90; i++) // crosses a second of the countdown
+        var w = ThreadAllocation.Measure(() =>
         {
-            t.Host.Tick(1f / 60f);
-            t.Host.Ui.CollectDrawList(items);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 90; i++) // crosses a second of the countdown
+            {
+                t.Host.Tick(1f / 60f);
+                t.Host.Ui.CollectDrawList(items);
+            }
+        });
         Assert.True(banner.IsLoaded);
         Assert.Contains(items, d => d.Text == "Reward in 4...");
+        return w;
     }
 
     public static TheoryData<string, string, double, double, string, double> GoodSettings => new()

@@ -54,9 +54,7 @@ public class AutoPilotTests
     public void The_pilot_takes_gates_and_gems_weaves_round_barriers_and_allocates_nothing_while_it_does()
     {
         // a collection started by another test during the measured stretch spoils its count: run it again
-        var w = PilotPastBarriers();
-        for (int attempt = 1; attempt < 3 && !w.Settled; attempt++) w = PilotPastBarriers();
-        Assert.Equal(0, w.Bytes);
+        Assert.Equal(0, ThreadAllocation.Rerun(PilotPastBarriers));
     }
 
     private static ThreadAllocation.Window PilotPastBarriers()

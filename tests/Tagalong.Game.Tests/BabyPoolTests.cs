@@ -99,6 +99,12 @@ public class BabyPoolTests
     [Fact]
     public void Joins_through_the_gates_allocate_nothing_once_warm()
     {
+        // the gates are used up, so a stretch a collection spoiled is run again from the start
+        Assert.Equal(0, ThreadAllocation.Rerun(WarmJoins));
+    }
+
+    private static ThreadAllocation.Window WarmJoins()
+    {
         using var t = new GameTestHost();
         Tagalong.Content.GameContent.AttachResources(t.Host); // the join's sounds
         var g = RunFixture.Start(t, GatedLevel(16));
@@ -118,11 +124,9 @@ public class BabyPoolTests
             t.Frames(240);
         }
         Joins(0); // warm-up: the effect pools grow to what this pace needs
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Joins(8);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var w = ThreadAllocation.Measure(() => Joins(8));
         Assert.Equal(19, c.Babies.Count);
         Assert.Equal(0, c.SpareBabies);
-        Assert.Equal(0, allocated);
+        return w;
     }
 }

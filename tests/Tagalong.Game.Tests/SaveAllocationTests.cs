@@ -12,10 +12,13 @@ public class SaveAllocationTests
         profile.KeyAmount = 1;
         t.Frames(2);
         for (int i = 0; i < 3; i++) Assert.True(profile.SaveData());
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        profile.KeyAmount = 2;
-        t.Frames(1); // the frame's save
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // each pickup saves the same way, so a save a collection spoiled is measured again on the next
+        int keys = 1;
+        long allocated = ThreadAllocation.Steady(() =>
+        {
+            profile.KeyAmount = ++keys;
+            t.Frames(1); // the frame's save
+        });
         var path = System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME);
         Assert.Equal(UserDataFile.Write(profile.Data), File.ReadAllText(path));
         // the file handle and stream remain; no text, byte copy or stream buffer per save

@@ -17,9 +17,7 @@ public class SteadyFrameTests
         try
         {
             t.Frames(400, 0.02f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            t.Frames(200, 0.02f);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, ThreadAllocation.Steady(() => t.Frames(200, 0.02f)));
         }
         finally
         {

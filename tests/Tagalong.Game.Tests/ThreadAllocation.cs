@@ -35,4 +35,15 @@ internal static class ThreadAllocation
         for (int i = 1; i < attempts && !w.Settled; i++) w = Measure(work);
         return w.Bytes;
     }
+
+    /// <summary>
+    /// Runs a whole scenario again (at most <paramref name="attempts"/> times) while the window it measured is not
+    /// settled, for a stretch that cannot repeat because the game moves on; answers the last window's bytes.
+    /// </summary>
+    public static long Rerun(Func<Window> scenario, int attempts = 3)
+    {
+        var w = scenario();
+        for (int i = 1; i < attempts && !w.Settled; i++) w = scenario();
+        return w.Bytes;
+    }
 }

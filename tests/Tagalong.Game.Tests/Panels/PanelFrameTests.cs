@@ -5,12 +5,8 @@ namespace Tagalong.Game.Tests;
 
 public class PanelFrameTests
 {
-    private static long AllocatedOver(LoopFixture f, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    // a settled panel's frames repeat, so a stretch a collection spoiled is measured again on the next one
+    private static long AllocatedOver(LoopFixture f, int frames) => ThreadAllocation.Steady(() => f.Frames(frames));
 
     [Fact]
     public void Frames_under_the_home_and_result_panels_allocate_nothing_once_settled()
