@@ -88,7 +88,9 @@ public sealed class LevelViewer : Component
         foreach (var e in level!.Node.GetComponentsInChildren<Element>(true))
         {
             if (e is GroupElement) continue;
-            var node = new Node("Label", e.Node) { LocalPosition = new Vector3(0, e is CoinElement or BonusCoinElement ? 2.2f : 3.2f, 0) };
+            // over the element's own lane, not the road's middle
+            float lane = e.Node.GetComponent<ElementLane>()?.x ?? 0f;
+            var node = new Node("Label", e.Node) { LocalPosition = new Vector3(lane, e is CoinElement or BonusCoinElement ? 2.2f : 3.2f, 0) };
             var text = node.AddComponent<TextMesh>();
             text.Text = Describe(e);
             text.characterSize = e is CoinElement ? 0.35f : 0.6f;

@@ -19,6 +19,11 @@ public class LevelViewerTests
         Assert.Contains("Gate 7 5 9 7", labels);
         Assert.Contains("Patrol 0..2", labels);
         Assert.Contains("Spinner", labels);
+        // an element set in a side lane has its label over that lane
+        var laned = viewer.level.Node.GetComponentsInChildren<ElementLane>(true).First(l => MathF.Abs(l.x) > 0.5f);
+        var label = laned.Node.Find("Label")!;
+        var body = laned.Node.Find(ElementLane.BodyName)!;
+        Assert.Equal(body.LocalPosition.X, label.LocalPosition.X, 3);
 
         t.Frames(60);
         float flown = viewer.along;
