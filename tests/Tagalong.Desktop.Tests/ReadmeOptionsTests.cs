@@ -48,18 +48,18 @@ public partial class ReadmeOptionsTests
         Assert.NotEmpty(inReadme);
         foreach (var name in inReadme)
         {
-            var spec = DesktopOptionTable.All.SingleOrDefault(o => o.Name == name);
-            Assert.True(spec != null, $"{name} is in the README but not an option");
+            var entry = DesktopOptionTable.All.SingleOrDefault(o => o.Name == name);
+            Assert.True(entry != null, $"{name} is in the README but not an option");
             Assert.Matches(@"(?m)^\s+(-\w, )?" + Regex.Escape(name) + @"\b", CommandLineParser.Usage);
             string? sample = null;
-            Assert.True(spec!.IsSwitch || Samples.TryGetValue(spec.ValueName!, out sample), $"no sample value for {spec.ValueName} here");
-            var args = (spec.IsSwitch ? new[] { name } : new[] { name, sample! })
+            Assert.True(entry!.IsSwitch || Samples.TryGetValue(entry.ValueName!, out sample), $"no sample value for {entry.ValueName} here");
+            var args = (entry.IsSwitch ? new[] { name } : new[] { name, sample! })
                 .Concat(Companions.GetValueOrDefault(name, [])).ToArray();
             var r = CommandLineParser.Parse(args, "/base");
             Assert.True(r.Ok, $"{string.Join(' ', args)}: {r.Error}");
         }
-        foreach (var spec in DesktopOptionTable.All)
-            Assert.True(inReadme.Contains(spec.Name), $"{spec.Name} is missing from the README");
+        foreach (var entry in DesktopOptionTable.All)
+            Assert.True(inReadme.Contains(entry.Name), $"{entry.Name} is missing from the README");
     }
 
     [Fact]

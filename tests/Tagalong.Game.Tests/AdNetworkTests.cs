@@ -339,7 +339,7 @@ public class AdNetworkTests
         network.LoadInterstitial("unit-i", new AdRequest(), (a, e) => { });
         network.CreateBanner("unit-b", AdSize.Banner, AdPosition.Bottom);
         t.Frames(2);
-        var results = new List<AdInspectorError?>();
+        var results = new List<AdStatusError?>();
         network.OpenInspector(results.Add);
         network.OpenInspector(results.Add);
         Assert.Equal("The ad inspector is already open", Assert.Single(results)!.Message);
@@ -347,7 +347,7 @@ public class AdNetworkTests
         Assert.Contains(network.InspectorLines, l => l.Contains("unit-r") && l.EndsWith("ready"));
         Assert.Contains(network.InspectorLines, l => l.Contains("unit-b") && l.EndsWith("empty"));
         Assert.Contains(network.InspectorLines, l => l.StartsWith("Interstitial last failure: Empty"));
-        Assert.Equal("Rewarded: fill 100%, load 0 s, countdown 5 s", t.Host.Ui.FindText("AdInspectorSetting0")!.Text);
+        Assert.Equal("Rewarded: fill 100%, load 0 s, countdown 5 s", t.Host.Ui.FindText("AdStatusSetting0")!.Text);
 
         rewarded.Show(_ => { });
         t.Frames(1);

@@ -70,33 +70,33 @@ public sealed class AdOverlayLayouts : IAdOverlayLayouts
         };
     }
 
-    public AdInspectorWidgets BuildInspector(Node parent, int settingLines, int rows)
+    public AdStatusWidgets BuildInspector(Node parent, int settingLines, int rows)
     {
-        var canvas = Canvas(parent, "AdInspector", LocalAdNetwork.InspectorSortOrder);
+        var canvas = Canvas(parent, "AdStatus", LocalAdNetwork.InspectorSortOrder);
         var root = canvas.Node;
-        Backdrop(root, "AdInspectorBackdrop", new Color(0f, 0f, 0f, 0.7f));
-        var panel = Rect(root, "AdInspectorPanel", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-80, -240));
+        Backdrop(root, "AdStatusBackdrop", new Color(0f, 0f, 0f, 0.7f));
+        var panel = Rect(root, "AdStatusPanel", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-80, -240));
         Image(panel, Color.FromBytes(30, 32, 44), 40f, blocks: true).Outline(4f, Color.FromBytes(90, 200, 250));
 
-        Text(Rect(panel.Node, "AdInspectorTitle", TopEdge, Vector2.One, Top, new Vector2(0, -40), new Vector2(-200, 100)),
+        Text(Rect(panel.Node, "AdStatusTitle", TopEdge, Vector2.One, Top, new Vector2(0, -40), new Vector2(-200, 100)),
             "Ad inspector", 68f, Color.White, bold: true);
         var settings = new UiText[settingLines];
         for (int i = 0; i < settings.Length; i++)
         {
-            var r = Rect(panel.Node, "AdInspectorSetting" + i, TopEdge, Vector2.One, Top, new Vector2(0, -160 - i * 56), new Vector2(-80, 56));
+            var r = Rect(panel.Node, "AdStatusSetting" + i, TopEdge, Vector2.One, Top, new Vector2(0, -160 - i * 56), new Vector2(-80, 56));
             settings[i] = Text(r, "", 34f, Color.FromBytes(170, 175, 195), bold: false, align: TextAlign.Left);
         }
         var lines = new UiText[rows];
         for (int i = 0; i < rows; i++)
         {
-            var r = Rect(panel.Node, "AdInspectorRow" + i, TopEdge, Vector2.One, Top, new Vector2(0, -360 - i * RowHeight), new Vector2(-80, RowHeight));
+            var r = Rect(panel.Node, "AdStatusRow" + i, TopEdge, Vector2.One, Top, new Vector2(0, -360 - i * RowHeight), new Vector2(-80, RowHeight));
             lines[i] = Text(r, "", 38f, Color.White, bold: false, align: TextAlign.Left);
         }
-        var footer = Text(Rect(panel.Node, "AdInspectorFooter", TopEdge, Vector2.One, Top,
+        var footer = Text(Rect(panel.Node, "AdStatusFooter", TopEdge, Vector2.One, Top,
             new Vector2(0, -360 - rows * RowHeight), new Vector2(-80, RowHeight)), "", 34f, Color.FromBytes(170, 175, 195), bold: false, align: TextAlign.Left);
 
         var close = CloseButton(panel.Node, LocalAdNetwork.InspectorCloseButtonName, new Vector2(-24, -24), 110f);
-        return new AdInspectorWidgets { Canvas = canvas, SettingLines = settings, Rows = lines, Footer = footer, Close = close };
+        return new AdStatusWidgets { Canvas = canvas, SettingLines = settings, Rows = lines, Footer = footer, Close = close };
     }
 
     public AdBannerWidgets BuildBanner(Node parent, AdSize size, AdPosition position)

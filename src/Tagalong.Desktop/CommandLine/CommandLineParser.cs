@@ -40,22 +40,22 @@ public static class CommandLineParser
     {
         var command = new Command("tagalong", "A 3D runner: lead a chain of followers along a winding road.");
         var map = new Dictionary<Option, DesktopOption>();
-        foreach (var spec in DesktopOptionTable.All)
+        foreach (var entry in DesktopOptionTable.All)
         {
-            Option option = spec.Name == "--help"
-                ? new HelpOption(spec.Name, [.. spec.Aliases]) { Description = spec.Help }
-                : spec.IsSwitch
-                    ? new Option<bool>(spec.Name, [.. spec.Aliases]) { Description = spec.Help, Arity = ArgumentArity.Zero }
+            Option option = entry.Name == "--help"
+                ? new HelpOption(entry.Name, [.. entry.Aliases]) { Description = entry.Help }
+                : entry.IsSwitch
+                    ? new Option<bool>(entry.Name, [.. entry.Aliases]) { Description = entry.Help, Arity = ArgumentArity.Zero }
                     // given twice, the last one counts
-                    : new Option<string[]>(spec.Name, [.. spec.Aliases])
+                    : new Option<string[]>(entry.Name, [.. entry.Aliases])
                     {
-                        Description = spec.Help,
-                        HelpName = spec.ValueName,
-                        Arity = spec.DefaultValue != null ? ArgumentArity.ZeroOrMore : ArgumentArity.OneOrMore,
+                        Description = entry.Help,
+                        HelpName = entry.ValueName,
+                        Arity = entry.DefaultValue != null ? ArgumentArity.ZeroOrMore : ArgumentArity.OneOrMore,
                         AllowMultipleArgumentsPerToken = false,
                     };
             command.Options.Add(option);
-            map.Add(option, spec);
+            map.Add(option, entry);
         }
         return (command, map);
     }
@@ -63,7 +63,7 @@ public static class CommandLineParser
     public static ParseResult Parse(IReadOnlyList<string> args, string? baseDirectory = null)
     {
         var dir = baseDirectory ?? Environment.CurrentDirectory;
-        var (command, specs) = Built.Value;
+        var (command, entries) = Built.Value;
         // a switch written with a value ("--headless=yes") reads as a switch and a stray argument otherwise
         foreach (var arg in args)
         {
@@ -73,17 +73,17 @@ public static class CommandLineParser
         }
 
         var parsed = command.Parse(args, Config);
-        if (parsed.Errors.Count > 0) return Refuse(Explain(parsed, specs));
+        if (parsed.Errors.Count > 0) return Refuse(Explain(parsed, entries));
 
         var o = new DesktopOptions();
-        foreach (var (option, spec) in specs)
+        foreach (var (option, entry) in entries)
         {
             var result = parsed.GetResult(option);
             if (result == null || result.Implicit) continue;
-            string value = spec.IsSwitch ? "" : result.Tokens.Count > 0 ? result.Tokens[^1].Value : spec.DefaultValue ?? "";
+            string value = entry.IsSwitch ? "" : result.Tokens.Count > 0 ? result.Tokens[^1].Value : entry.DefaultValue ?? "";
             // the next option is not a value ("--frames --headless")
-            if (value.StartsWith("--", StringComparison.Ordinal)) return Refuse($"{spec.Name} needs a value.");
-            o = spec.Read(o, value, dir, out var error);
+            if (value.StartsWith("--", StringComparison.Ordinal)) return Refuse($"{entry.Name} needs a value.");
+            o = entry.Read(o, value, dir, out var error);
             if (error != null) return Refuse(error);
         }
         var together = DesktopOptionTable.CheckTogether(o);
@@ -92,22 +92,22 @@ public static class CommandLineParser
 
     private static DesktopOption? Find(string name)
     {
-        foreach (var spec in DesktopOptionTable.All)
+        foreach (var entry in DesktopOptionTable.All)
         {
-            if (spec.Name == name) return spec;
-            foreach (var alias in spec.Aliases) if (alias == name) return spec;
+            if (entry.Name == name) return entry;
+            foreach (var alias in entry.Aliases) if (alias == name) return entry;
         }
         return null;
     }
 
     /// <summary>The first parse error in the program's own words.</summary>
-    private static string Explain(System.CommandLine.ParseResult parsed, Dictionary<Option, DesktopOption> specs)
+    private static string Explain(System.CommandLine.ParseResult parsed, Dictionary<Option, DesktopOption> entries)
     {
         foreach (var e in parsed.Errors)
         {
             if (e.SymbolResult is System.CommandLine.Parsing.OptionResult { Option: var option } result &&
-                specs.TryGetValue(option, out var spec) && !spec.IsSwitch && spec.DefaultValue == null && result.Tokens.Count == 0)
-                return $"{spec.Name} needs a value.";
+                entries.TryGetValue(option, out var entry) && !entry.IsSwitch && entry.DefaultValue == null && result.Tokens.Count == 0)
+                return $"{entry.Name} needs a value.";
         }
         if (parsed.UnmatchedTokens.Count > 0)
         {

@@ -19,5 +19,5 @@ public interface IAdNetwork
     IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position);
 
     /// <summary>Opens the ad inspector; the completion runs when it closes, or at once with an error.</summary>
-    void OpenInspector(Action<AdInspectorError?> onClosed);
+    void OpenInspector(Action<AdStatusError?> onClosed);
 }

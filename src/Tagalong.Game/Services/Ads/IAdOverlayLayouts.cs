@@ -12,7 +12,7 @@ public interface IAdOverlayLayouts
     FullScreenAdWidgets BuildFullScreen(Node parent);
 
     /// <summary>The developer inspector with the given numbers of setting lines and rows.</summary>
-    AdInspectorWidgets BuildInspector(Node parent, int settingLines, int rows);
+    AdStatusWidgets BuildInspector(Node parent, int settingLines, int rows);
 
     /// <summary>A banner strip of the given size along an edge.</summary>
     AdBannerWidgets BuildBanner(Node parent, AdSize size, AdPosition position);

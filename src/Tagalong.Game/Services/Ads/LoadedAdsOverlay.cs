@@ -14,7 +14,7 @@ internal sealed class LoadedAdsOverlay
     private readonly UiText[] rows;
     private readonly UiText footer;
     private readonly List<string> lines = new();
-    private Action<AdInspectorError?>? onClosed;
+    private Action<AdStatusError?>? onClosed;
     private int shownVersion = -1;
 
     public LoadedAdsOverlay(IAdOverlayLayouts layouts, Node parent, LocalAdNetwork network)
@@ -32,7 +32,7 @@ internal sealed class LoadedAdsOverlay
     /// <summary>The rows shown, for tests and the log.</summary>
     public IReadOnlyList<string> Lines => lines;
 
-    public void Open(Action<AdInspectorError?>? closed)
+    public void Open(Action<AdStatusError?>? closed)
     {
         onClosed = closed;
         shownVersion = -1;

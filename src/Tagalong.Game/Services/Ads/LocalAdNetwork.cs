@@ -13,7 +13,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
 {
     public const string AdapterName = "Tagalong.LocalAds";
     public const string CloseButtonName = "AdCloseButton";
-    public const string InspectorCloseButtonName = "AdInspectorCloseButton";
+    public const string InspectorCloseButtonName = "AdStatusCloseButton";
     public const int BannerSortOrder = 31000;
     public const int OverlaySortOrder = 32000;
     public const int InspectorSortOrder = 32100;
@@ -123,17 +123,17 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
         return banner;
     }
 
-    public void OpenInspector(Action<AdInspectorError?> onClosed)
+    public void OpenInspector(Action<AdStatusError?> onClosed)
     {
         if (disposed)
         {
-            onClosed?.Invoke(new AdInspectorError("The ad network has been shut down"));
+            onClosed?.Invoke(new AdStatusError("The ad network has been shut down"));
             return;
         }
         inspector ??= new LoadedAdsOverlay(Layouts, root, this);
         if (inspector.IsOpen)
         {
-            onClosed?.Invoke(new AdInspectorError("The ad inspector is already open"));
+            onClosed?.Invoke(new AdStatusError("The ad inspector is already open"));
             return;
         }
         inspector.Open(onClosed);

@@ -3,7 +3,7 @@ using Tagalong.Engine;
 namespace Tagalong.Game;
 
 /// <summary>The widgets of the ad inspector: its text lines and its close control.</summary>
-public sealed class AdInspectorWidgets
+public sealed class AdStatusWidgets
 {
     public required UiCanvas Canvas { get; init; }
     public required UiText[] SettingLines { get; init; }

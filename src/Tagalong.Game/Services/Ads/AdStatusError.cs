@@ -1,7 +1,7 @@
 namespace Tagalong.Game;
 
 /// <summary>Why the ad inspector could not be opened.</summary>
-public sealed record AdInspectorError(string Message)
+public sealed record AdStatusError(string Message)
 {
     public override string ToString() => Message;
 }
