@@ -20,15 +20,7 @@ public static class GemPanel
         var shop = root.AddComponent<PurchaseManager>();
         Backdrop(root, "GemBackdrop", new Color(0.05f, 0.10f, 0.32f, 0.86f));
 
-        var card = Rect(root, "GemCard", Centre, new Vector2(0, 120), new Vector2(860, 1060));
-        var cardImage = Image(card, PanelPalette.Card, 64f, blocks: true);
-        cardImage.OutlineWidth = 8f;
-        cardImage.OutlineColor = PanelPalette.Blue;
-        var c = card.Node;
-
-        var header = Rect(c, "Header", Top, new Vector2(0, 60), new Vector2(560, 140));
-        Image(header, PanelPalette.Blue, 70f);
-        Label(header.Node, "GEMS", 88f, Color.White);
+        var c = TitledCard(root, "GemCard", new Vector2(0, 120), new Vector2(860, 1060), PanelPalette.Blue, "GEMS", 560f, 88f);
 
         var glow = Rect(c, "GemGlow", Top, new Vector2(0, -170), new Vector2(300));
         Image(glow, new Color(0.25f, 0.88f, 1f, 0.30f), 150f);

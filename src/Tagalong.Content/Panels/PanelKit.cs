@@ -9,6 +9,23 @@ internal static class PanelKit
 {
     public const float LipHeight = 14f;
 
+    /// <summary>
+    /// A rounded card outlined in <paramref name="accent"/> with a title pill of the same colour at its top;
+    /// answers the card's node for its contents.
+    /// </summary>
+    public static Node TitledCard(Node parent, string name, Vector2 position, Vector2 size, Color accent,
+        string title, float titleWidth, float titleSize)
+    {
+        var card = Rect(parent, name, Centre, position, size);
+        var cardImage = Image(card, PanelPalette.Card, 64f, blocks: true);
+        cardImage.OutlineWidth = 8f;
+        cardImage.OutlineColor = accent;
+        var header = Rect(card.Node, "Header", Top, new Vector2(0, 60), new Vector2(titleWidth, 140));
+        Image(header, accent, 70f);
+        Label(header.Node, title, titleSize, Color.White);
+        return card.Node;
+    }
+
     /// <summary>A text with a soft drop shadow behind it, readable over the game.</summary>
     public static UiText ShadowText(Node parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, Color color, TextAlign align = TextAlign.Center)

@@ -17,15 +17,7 @@ internal static class SettingsCard
     {
         var layer = Fill(root, name).Node;
         Backdrop(layer, "SettingsBackdrop", new Color(0.04f, 0.03f, 0.12f, 0.7f));
-        var card = Rect(layer, "Card", Centre, Vector2.Zero, new Vector2(860, 1380));
-        var cardImage = Image(card, PanelPalette.Card, 64f, blocks: true);
-        cardImage.OutlineWidth = 8f;
-        cardImage.OutlineColor = PanelPalette.Orange;
-        var c = card.Node;
-
-        var header = Rect(c, "Header", Top, new Vector2(0, 60), new Vector2(600, 140));
-        Image(header, PanelPalette.Orange, 70f);
-        Label(header.Node, "SETTINGS", 84f, Color.White);
+        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1380), PanelPalette.Orange, "SETTINGS", 600f, 84f);
 
         var host = Host.Current;
         var soundIcon = Switch(c, PanelNames.Sound, PanelNames.SoundIcon, "sound", "SOUND", -130f, PanelPalette.Blue, toggleAudio,

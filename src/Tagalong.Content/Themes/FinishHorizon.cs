@@ -50,14 +50,7 @@ public sealed class FinishHorizon : Component
         var line = new RoadLine(points);
         var random = new RandomSource(unchecked(points.Count * 7919 + (int)theme * 31));
         var builder = new SceneryBuilder(variant, line, ThemeLook.For(theme), random, HalfWidth);
-        switch (theme)
-        {
-            case EnvironmentTheme.BlueCity: CityScenery.Build(builder, CityScenery.Day); break;
-            case EnvironmentTheme.PurpleCity: CityScenery.Build(builder, CityScenery.Dusk); break;
-            case EnvironmentTheme.Abstract: FloatingShapesScenery.Build(builder); break;
-            case EnvironmentTheme.ConeAbstract: ConeScenery.Build(builder); break;
-            case EnvironmentTheme.Water: WaterScenery.Build(builder); break;
-        }
+        builder.BuildTheme(theme);
         variant.SetActive(false);
         var horizon = holder.AddComponent<FinishHorizon>();
         horizon.level = level;

@@ -62,14 +62,7 @@ public sealed class RoadScenery : Component
             variant.SetActive(false);
             var random = new RandomSource(unchecked(roadSeed * 31 + (int)theme * 7919));
             var builder = new SceneryBuilder(variant, line, ThemeLook.For(theme), random, minDistance);
-            switch (theme)
-            {
-                case EnvironmentTheme.BlueCity: CityScenery.Build(builder, CityScenery.Day); break;
-                case EnvironmentTheme.PurpleCity: CityScenery.Build(builder, CityScenery.Dusk); break;
-                case EnvironmentTheme.Abstract: FloatingShapesScenery.Build(builder); break;
-                case EnvironmentTheme.ConeAbstract: ConeScenery.Build(builder); break;
-                case EnvironmentTheme.Water: WaterScenery.Build(builder); break;
-            }
+            builder.BuildTheme(theme);
             variants[(int)theme] = variant;
         }
         var part = holder.AddComponent<EnvironmentPart>();

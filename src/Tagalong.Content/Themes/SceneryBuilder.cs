@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Engine;
+using Tagalong.Game;
 
 namespace Tagalong.Content;
 
@@ -72,5 +73,18 @@ internal sealed class SceneryBuilder
         var centre = new Vector3((min.X + max.X) * 0.5f, y, (min.Z + max.Z) * 0.5f);
         var size = new Vector3(max.X - min.X + 2f * margin, 1f, max.Z - min.Z + 2f * margin);
         return Piece(name, Primitives.Quad, material, Root, centre, size);
+    }
+
+    /// <summary>Builds the scenery of the theme along the line.</summary>
+    public void BuildTheme(EnvironmentTheme theme)
+    {
+        switch (theme)
+        {
+            case EnvironmentTheme.BlueCity: CityScenery.Build(this, CityScenery.Day); break;
+            case EnvironmentTheme.PurpleCity: CityScenery.Build(this, CityScenery.Dusk); break;
+            case EnvironmentTheme.Abstract: FloatingShapesScenery.Build(this); break;
+            case EnvironmentTheme.ConeAbstract: ConeScenery.Build(this); break;
+            case EnvironmentTheme.Water: WaterScenery.Build(this); break;
+        }
     }
 }

@@ -60,7 +60,8 @@ public sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private readonly int locLightDir, locLightColor, locAmbient, locFogColor, locFogParams, locViewPos, locViewForward, locUnlit;
+    private readonly int locLightDir, locLightColor, locAmbient, locUnlit;
+    private readonly FogUniforms fog;
     private float unlitState = -1f;
 
     public SceneShader()
@@ -70,10 +71,7 @@ public sealed unsafe class SceneShader : IDisposable
         locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         locAmbient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(Shader, "fogParams");
-        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        locViewForward = Raylib.GetShaderLocation(Shader, "viewForward");
+        fog = new FogUniforms(Shader);
         locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
     }
 
@@ -90,10 +88,7 @@ public sealed unsafe class SceneShader : IDisposable
         Set(locLightDir, dir);
         Set(locLightColor, Rgb(rs.LightColor));
         Set(locAmbient, Rgb(rs.AmbientColor));
-        Set(locFogColor, Rgb(rs.FogColor));
-        Set(locFogParams, new Vector3(rs.FogStart, rs.FogEnd, rs.FogEnabled ? 1f : 0f));
-        Set(locViewPos, viewPos);
-        Set(locViewForward, viewForward);
+        fog.Set(Shader, rs, viewPos, viewForward);
         unlitState = -1f;
         SetUnlit(false);
     }
@@ -107,11 +102,7 @@ public sealed unsafe class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, locUnlit, &v, ShaderUniformDataType.Float);
     }
 
-    private void Set(int loc, Vector3 v)
-    {
-        if (loc < 0) return;
-        Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
-    }
+    private void Set(int loc, Vector3 v) => FogUniforms.SetVec3(Shader, loc, v);
 
     private static Vector3 Rgb(Tagalong.Engine.Color c) => new(c.R, c.G, c.B);
 

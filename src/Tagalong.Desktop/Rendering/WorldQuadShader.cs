@@ -50,16 +50,13 @@ public sealed unsafe class WorldQuadShader : IDisposable
         }
         """;
 
-    private readonly int locViewPos, locViewForward, locFogColor, locFogParams;
+    private readonly FogUniforms fog;
 
     public WorldQuadShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        locViewForward = Raylib.GetShaderLocation(Shader, "viewForward");
-        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        fog = new FogUniforms(Shader);
     }
 
     public Shader Shader { get; }
@@ -70,10 +67,7 @@ public sealed unsafe class WorldQuadShader : IDisposable
     public void SetFrame(RenderSettings rs, Vector3 viewPos, Vector3 viewForward)
     {
         if (!Valid) return;
-        Set(locViewPos, viewPos);
-        Set(locViewForward, viewForward);
-        Set(locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
-        Set(locFogParams, new Vector3(rs.FogStart, rs.FogEnd, rs.FogEnabled ? 1f : 0f));
+        fog.Set(Shader, rs, viewPos, viewForward);
     }
 
     /// <summary>Starts batching quads with this shader, both faces drawn. Ends with <see cref="End"/>.</summary>
@@ -93,11 +87,6 @@ public sealed unsafe class WorldQuadShader : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Set(int loc, Vector3 v)
-    {
-        if (loc < 0) return;
-        Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
-    }
 
     public void Dispose()
     {
