@@ -111,6 +111,10 @@ public class CommandLineTests
     [InlineData("--soak 30", true)]
     [InlineData("--soak 0", false)]
     [InlineData("--headless --soak 5", false)]
+    [InlineData("--level 60 --at 1200 --map", true)]
+    [InlineData("--at 100", false)]
+    [InlineData("--level 60 --autoplay --at 100", false)]
+    [InlineData("--level 60 --at -5", false)]
     public void AcceptsOrRefuses(string line, bool ok)
     {
         var r = CommandLineParser.Parse(line.Split(' '), Base);

@@ -33,12 +33,15 @@ public partial class ReadmeOptionsTests
         ["CASE"] = "game",
         ["MODE"] = "direct",
         ["MINUTES"] = "5",
+        ["METRES"] = "250",
     };
 
     // options that are only valid beside another one
     private static readonly Dictionary<string, string[]> Companions = new()
     {
         ["--out"] = ["--scene", "SkinSnapshot"],
+        ["--at"] = ["--level", "3"],
+        ["--map"] = ["--level", "3"],
     };
 
     [Fact]

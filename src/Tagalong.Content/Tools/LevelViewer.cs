@@ -29,8 +29,12 @@ public sealed class LevelViewer : Component
     private Vector3 mapCentre;
     private float mapHeight;
 
-    /// <summary>Builds the viewer over level <paramref name="n"/>: the authored file, or past them a generated level.</summary>
-    public static LevelViewer? Build(Host host, int n)
+    /// <summary>
+    /// Builds the viewer over level <paramref name="n"/>: the authored file, or past them a generated level.
+    /// Given <paramref name="at"/> the camera starts paused that many metres along the course, so a picture of
+    /// a given point does not depend on the frame rate; <paramref name="map"/> starts on the top-down map.
+    /// </summary>
+    public static LevelViewer? Build(Host host, int n, float? at = null, bool map = false)
     {
         Level? level;
         int shipped = GameplayScene.ShippedLevelCount(host.Resources);
@@ -46,6 +50,10 @@ public sealed class LevelViewer : Component
         level.Init();
         new Node("Dresser").AddComponent<ThemeDresser>().Dress(level);
         foreach (var part in level.levelParts) part.SetActiveEnvironment(true);
+        // the finish's balloons appear only when a runner reaches it; here they are shown from the start
+        foreach (var part in level.levelParts)
+            if (part is FinishLine finish)
+                foreach (var balloon in finish.bonusElements) balloon.Node.SetActive(true);
 
         var cameraNode = new Node("ViewerCamera");
         var camera = cameraNode.AddComponent<Camera>();
@@ -55,6 +63,13 @@ public sealed class LevelViewer : Component
         viewer.view = camera;
         viewer.Label();
         viewer.FitMap();
+        viewer.ViewEnd = viewer.FindViewEnd();
+        viewer.map = map;
+        if (at is float start)
+        {
+            viewer.along = Math.Clamp(start, 0f, viewer.ViewEnd);
+            viewer.paused = true;
+        }
         host.Render.FogStart = 5000f;
         host.Render.FogEnd = 6000f;
         host.Log.Info($"Viewing level {n} ({level.Node.Name}, {level.levelParts.Length} parts, {level.Length:0} m): space pauses, arrows move, wheel zooms, Tab shows the map");
@@ -129,6 +144,27 @@ public sealed class LevelViewer : Component
         }
     }
 
+    /// <summary>
+    /// How far along the course the camera flies: the course's end, or when the course ends in flight (the
+    /// finish) its farthest element, past which there is nothing below but sky.
+    /// </summary>
+    public float ViewEnd { get; private set; }
+
+    private float FindViewEnd()
+    {
+        float total = CourseLength;
+        var parts = level!.levelParts;
+        if (parts.Length == 0) return 0f;
+        var last = parts[^1];
+        if (last is not (AirLine or FinishLine)) return total;
+        var start = last.Node.Position;
+        var way = MathUtil.Normalize(last.EndPoint - start);
+        float farthest = 0f;
+        foreach (var e in last.Node.GetComponentsInChildren<Element>(false))
+            farthest = MathF.Max(farthest, Vector3.Dot(e.Node.Position - start, way));
+        return total - last.Length + Math.Clamp(farthest, 0f, last.Length);
+    }
+
     /// <summary>The course's point at distance s from the start, with its direction.</summary>
     public Vector3 PointAt(float s, out Quaternion direction)
     {
@@ -158,8 +194,8 @@ public sealed class LevelViewer : Component
         if (!paused) along += flySpeed * dt;
         if (input.GetKey(Key.Right) || input.GetKey(Key.Up)) along += moveSpeed * dt;
         if (input.GetKey(Key.Left) || input.GetKey(Key.Down)) along -= moveSpeed * dt;
-        float total = CourseLength;
-        if (along > total) along = 0f;
+        // the fly-along starts over past the end; moving by hand stops there
+        if (along > ViewEnd) along = paused ? ViewEnd : 0f;
         if (along < 0f) along = 0f;
         if (input.Scroll != 0f)
         {

@@ -75,7 +75,7 @@ public sealed class AppSession : IDisposable
         {
             // the level viewer: the course alone, no home panel
             bool built = true;
-            Host.Scenes.Register(ViewerIndex, LevelViewer.SceneName, _ => built = LevelViewer.Build(Host, level) != null);
+            Host.Scenes.Register(ViewerIndex, LevelViewer.SceneName, _ => built = LevelViewer.Build(Host, level, Options.At, Options.Map) != null);
             Host.Scenes.LoadNow(ViewerIndex, SceneLoadMode.Replace);
             return built;
         }

@@ -49,6 +49,8 @@ public static class DesktopOptionTable
         DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
         DesktopOption.Switch("--check-content", "check every content file, print one line per problem", o => o with { CheckContent = true }),
         DesktopOption.Number("--level", "N", "view level N (a generated one past the authored levels, see --seed)", 1, 1_000_000, "a level number from 1 to 1000000", (o, v) => o with { Level = v }),
+        DesktopOption.Number("--at", "METRES", "with --level: the viewer starts paused METRES along the course", 0, 1_000_000, "metres from 0 to 1000000", (o, v) => o with { At = v }),
+        DesktopOption.Switch("--map", "with --level: the viewer starts on the top-down map", o => o with { Map = true }),
         DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
         DesktopOption.Switch("--version", "show the version", o => o with { Version = true }),
     ];
@@ -63,6 +65,7 @@ public static class DesktopOptionTable
         if (o.Replay != null && o.Bench) return "--replay cannot be combined with --bench.";
         if (o.Headless && o.Soak != null) return "--soak needs a window; it cannot be combined with --headless.";
         if (o.Headless && o.Bench) return "--bench needs a window; it cannot be combined with --headless.";
+        if ((o.At != null || o.Map) && (o.Level == null || o.Autoplay)) return "--at and --map are for the level viewer: they need --level N without --autoplay.";
         return null;
     }
 

@@ -53,6 +53,10 @@ public sealed record DesktopOptions
     public bool CheckContent { get; init; }
     /// <summary>Open this level in the level viewer (with <see cref="Autoplay"/>: play it).</summary>
     public int? Level { get; init; }
+    /// <summary>The level viewer starts paused this many metres along the course.</summary>
+    public int? At { get; init; }
+    /// <summary>The level viewer starts on its top-down map.</summary>
+    public bool Map { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Xunit;
@@ -59,6 +60,58 @@ public class LevelViewerTests
         }
         Assert.Equal(Course(5), Course(5));
         Assert.NotEqual(Course(5), Course(6));
+    }
+
+    [Theory]
+    [InlineData(18)]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(40)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(61)]
+    public void From_start_to_end_the_fly_along_camera_has_some_of_the_course_in_view(int n)
+    {
+        using var t = new GameTestHost();
+        t.Host.Screen.Width = 1280;
+        t.Host.Screen.Height = 720;
+        GameLauncher.Install(t.Host);
+        var viewer = LevelViewer.Build(t.Host, n, at: 0f)!;
+        Assert.True(viewer.paused);
+        var level = viewer.level!;
+        var drawn = new List<Vector3>();
+        foreach (var road in level.Node.GetComponentsInChildren<Tagalong.Game.RoadCreator.GroupPath>(false))
+            foreach (var p in road.evenlySpacedPoints) drawn.Add(road.Node.TransformPoint(p));
+        foreach (var e in level.Node.GetComponentsInChildren<Element>(true))
+            if (e.Node.ActiveInHierarchy && e is not GroupElement) drawn.Add(e.Node.Position);
+        // the fly-along covers the finish's balloons, which stop short of its end
+        Assert.InRange(viewer.ViewEnd, viewer.CourseLength - 20f, viewer.CourseLength);
+
+        var camera = viewer.view!;
+        for (float s = 0f; s <= viewer.ViewEnd + 0.01f; s += 5f)
+        {
+            viewer.along = MathF.Min(s, viewer.ViewEnd);
+            t.Frames(1);
+            var at = camera.Node.Position;
+            Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && float.IsFinite(at.Z), $"level {n} at {s} m: camera at {at}");
+            int seen = 0;
+            foreach (var p in drawn)
+            {
+                var q = camera.WorldToScreenPoint(p);
+                if (q.Z > 0.5f && q.Z < 120f && q.X >= 0 && q.X < 1280 && q.Y >= 0 && q.Y < 720) seen++;
+            }
+            Assert.True(seen > 0, $"level {n} at {s:0} m of {viewer.ViewEnd:0}: {seen} course points in view, camera at {at} facing {camera.Node.Forward}");
+        }
+
+        // flying on past the end starts over; moving by hand stops at the end
+        viewer.along = viewer.ViewEnd;
+        t.Host.Input.SetKey(Key.Right, true);
+        t.Frames(5);
+        t.Host.Input.SetKey(Key.Right, false);
+        Assert.Equal(viewer.ViewEnd, viewer.along);
+        viewer.paused = false;
+        t.Frames(1);
+        Assert.True(viewer.along < 1f, $"along {viewer.along} after the end");
     }
 
     private static void Press(GameTestHost t, Key key)
