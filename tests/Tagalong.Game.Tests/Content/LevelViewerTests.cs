@@ -10,10 +10,7 @@ public class LevelViewerTests
     [Fact]
     public void The_viewer_flies_along_the_course_pauses_moves_and_shows_the_map_with_every_element_labelled()
     {
-        using var t = new GameTestHost();
-        t.Host.Screen.Width = 540;
-        t.Host.Screen.Height = 960;
-        GameLauncher.Install(t.Host);
+        using var t = Window(540, 960);
         var viewer = LevelViewer.Build(t.Host, 12)!;
         Assert.Equal("Level12", viewer.level!.Node.Name.Split('(')[0].Trim());
         var labels = viewer.level.Node.GetComponentsInChildren<TextMesh>(true).Where(m => m.Node.Name == "Label").Select(m => m.Text).ToList();
@@ -62,6 +59,63 @@ public class LevelViewerTests
         Assert.NotEqual(Course(5), Course(6));
     }
 
+    [Fact]
+    public void The_map_names_every_part_and_zoomed_in_shows_the_element_labels_at_a_readable_size()
+    {
+        using var t = Window(1280, 720);
+        var viewer = LevelViewer.Build(t.Host, 60, at: 0f)!;
+        t.Frames(1);
+        // the viewer's labels, not the texts the elements carry themselves
+        var labels = viewer.level!.Node.GetComponentsInChildren<TextMesh>(true)
+            .Where(m => m.Node.Name == "Label" && m.Node.Parent?.GetComponent<Element>() != null).ToList();
+        var courseSize = labels.ToDictionary(m => m, m => (m.characterSize, m.Node.LocalPosition));
+        Press(t, Key.Tab);
+        Assert.True(viewer.map);
+        var camera = viewer.view!;
+        float Pixels(TextMesh text)
+        {
+            var p = text.Node.Position;
+            return camera.WorldToScreenPoint(p).Y - camera.WorldToScreenPoint(p + camera.Node.Up * text.characterSize).Y;
+        }
+        bool OnScreen(TextMesh text)
+        {
+            var q = camera.WorldToScreenPoint(text.Node.Position);
+            return q.Z > camera.nearClip && q.X >= 0 && q.X < 1280 && q.Y >= 0 && q.Y < 720;
+        }
+        var tags = viewer.Node.GetComponentsInChildren<TextMesh>(true).Where(m => m.Node.Name == "PartTag").ToList();
+        Assert.Equal(viewer.level.levelParts.Select(LevelViewer.Describe), tags.Select(m => m.Text));
+        Assert.Contains("Flight 75 m", tags.Select(m => m.Text));
+        foreach (var tag in tags)
+        {
+            Assert.True(tag.Node.ActiveInHierarchy && OnScreen(tag), $"{tag.Text} not on the map");
+            Assert.InRange(Pixels(tag), 14f, 40f);
+        }
+        // the whole course at once: too far out for the elements' labels
+        Assert.True(viewer.MapScale < viewer.mapLabelsFrom);
+        Assert.DoesNotContain(labels, m => m.Node.ActiveInHierarchy);
+
+        viewer.along = 500f;
+        while (viewer.MapScale < viewer.mapLabelsFrom)
+        {
+            t.Host.Input.AddScroll(1f);
+            t.Frames(1);
+        }
+        t.Frames(1);
+        var seen = labels.Where(m => m.Node.ActiveInHierarchy && OnScreen(m)).ToList();
+        Assert.True(seen.Count >= 10, $"{seen.Count} labels on the zoomed-in map");
+        foreach (var label in seen) Assert.InRange(Pixels(label), 12f, 40f);
+
+        // back on the course the labels are as they were
+        Press(t, Key.Tab);
+        Assert.False(viewer.map);
+        foreach (var label in labels)
+        {
+            Assert.True(label.Node.ActiveInHierarchy);
+            Assert.Equal(courseSize[label], (label.characterSize, label.Node.LocalPosition));
+        }
+        Assert.DoesNotContain(tags, m => m.Node.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(18)]
     [InlineData(20)]
@@ -72,10 +126,7 @@ public class LevelViewerTests
     [InlineData(61)]
     public void From_start_to_end_the_fly_along_camera_has_some_of_the_course_in_view(int n)
     {
-        using var t = new GameTestHost();
-        t.Host.Screen.Width = 1280;
-        t.Host.Screen.Height = 720;
-        GameLauncher.Install(t.Host);
+        using var t = Window(1280, 720);
         var viewer = LevelViewer.Build(t.Host, n, at: 0f)!;
         Assert.True(viewer.paused);
         var level = viewer.level!;
@@ -112,6 +163,16 @@ public class LevelViewerTests
         viewer.paused = false;
         t.Frames(1);
         Assert.True(viewer.along < 1f, $"along {viewer.along} after the end");
+    }
+
+    /// <summary>A host with the game's content and a window of the given size.</summary>
+    private static GameTestHost Window(int width, int height)
+    {
+        var t = new GameTestHost();
+        t.Host.Screen.Width = width;
+        t.Host.Screen.Height = height;
+        GameLauncher.Install(t.Host);
+        return t;
     }
 
     private static void Press(GameTestHost t, Key key)
