@@ -30,6 +30,8 @@ public sealed class LevelViewer : Component
     public float mapLabelPixels = 16f;
     /// <summary>Map scale (pixels per metre) from which the elements' labels show.</summary>
     public float mapLabelsFrom = 4f;
+    /// <summary>Seconds the camera moves per frame; 0 moves by the real time between frames.</summary>
+    public float frameStep;
 
     [Runtime] public Level? level;
     [Runtime] public Camera? view;
@@ -273,7 +275,7 @@ public sealed class LevelViewer : Component
     {
         if (level == null || view == null) return;
         var input = Host.Current.Input;
-        float dt = Time.UnscaledDeltaTime;
+        float dt = frameStep > 0f ? frameStep : Time.UnscaledDeltaTime;
         if (input.GetKeyDown(Key.Space)) paused = !paused;
         if (input.GetKeyDown(Key.Tab)) map = !map;
         if (!paused) along += flySpeed * dt;

@@ -75,7 +75,13 @@ public sealed class AppSession : IDisposable
         {
             // the level viewer: the course alone, no home panel
             bool built = true;
-            Host.Scenes.Register(ViewerIndex, LevelViewer.SceneName, _ => built = LevelViewer.Build(Host, level, Options.At, Options.Map) != null);
+            Host.Scenes.Register(ViewerIndex, LevelViewer.SceneName, _ =>
+            {
+                var viewer = LevelViewer.Build(Host, level, Options.At, Options.Map);
+                // under --frames the camera moves by the frame count, so the last frame is the same on every machine
+                if (viewer != null && Options.Frames != null) viewer.frameStep = 1f / 60f;
+                built = viewer != null;
+            });
             Host.Scenes.LoadNow(ViewerIndex, SceneLoadMode.Replace);
             return built;
         }

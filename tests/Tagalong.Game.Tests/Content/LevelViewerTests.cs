@@ -43,6 +43,13 @@ public class LevelViewerTests
         Assert.True(viewer.map);
         Assert.True(camera.Position.Y > 100f, $"map camera at {camera.Position}");
         Assert.True(camera.Forward.Y < -0.99f);
+
+        // with a frame step the camera moves by the frame count, whatever the time between frames
+        viewer.frameStep = 1f / 60f;
+        Press(t, Key.Space);
+        float before = viewer.along;
+        t.Frames(30, 0.5f);
+        Assert.InRange(viewer.along - before, 5.9f, 6.1f);
     }
 
     [Fact]
