@@ -46,6 +46,16 @@ public sealed class GameRun
         pass.Run(Host);
     }
 
+    /// <summary>One game frame and the world-matrix pass, each timed into its own series.</summary>
+    public void Frame(FrameSeries tick, FrameSeries pass)
+    {
+        tick.Time(() => Host.Tick(Step));
+        pass.Time(() => this.pass.Run(Host));
+    }
+
+    /// <summary>The world-matrix pass alone (over a frame that has had it already, it only reads).</summary>
+    public void Pass() => pass.Run(Host);
+
     /// <summary>Opens the game scene for the level and runs frames until its home panel shows; answers the frames' series.</summary>
     public FrameSeries Open(int level, FrameSeries into)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game;
@@ -53,11 +54,15 @@ public static class GameSceneBench
         Console.WriteLine($"  longest frame from level start to the result panel: {worst:0.00} ms{(won ? "" : " (the run did not reach the result panel)")}   goal: <= 50 ms");
     }
 
-    /// <summary>Cost per baby: the same level at chains up to 1,600, 300 frames of play each.</summary>
+    /// <summary>
+    /// Cost per baby: the same level at chains up to 1,600, 300 frames of play each; then where it goes: the
+    /// game's tick and the world-matrix pass timed apart, the tick with no pass between frames, the pass over
+    /// a frame that has had it already (reading only), and posing the chain's figures.
+    /// </summary>
     public static BenchResult[] Babies()
     {
         int[] chains = { 100, 0, 50, 100, 200, 400, 800, 1600 };
-        double baseline = double.NaN;
+        var baseline = new double[5];
         for (int k = 0; k < chains.Length; k++)
         {
             int n = chains[k];
@@ -67,14 +72,72 @@ public static class GameSceneBench
             // the first chain warms the code up and is not reported
             game.Open(level, new FrameSeries());
             game.Play(play, k == 0 ? 900 : 180, 300);
+            var run = game.Run!;
+            var tick = new FrameSeries();
+            var pass = new FrameSeries();
+            var tickAlone = new FrameSeries();
+            var again = new FrameSeries();
+            for (int i = 0; i < 300 && run.IsPlaying; i++) game.Frame(tick, pass);
+            for (int i = 0; i < 300 && run.IsPlaying; i++) tickAlone.Time(() => game.Host.Tick(GameRun.Step));
+            for (int i = 0; i < 300 && run.IsPlaying; i++)
+            {
+                game.Frame();
+                again.Time(game.Pass);
+            }
             if (k == 0) continue;
-            int babies = game.Run!.Character!.Babies.Count;
-            double median = play.Median * 1000;
-            if (n == 0) baseline = median;
-            string per = n == 0 ? "" : $", {(median - baseline) / Math.Max(1, babies):0.00} µs per baby over chain 0";
-            Console.WriteLine(play.Line($"sim tick, level {level}, chain {babies}{per}", "linear in babies"));
+            int babies = run.Character!.Babies.Count;
+            double[] median = { play.Median * 1000, tick.Median * 1000, pass.Median * 1000, tickAlone.Median * 1000, again.Median * 1000 };
+            if (n == 0) Array.Copy(median, baseline, median.Length);
+            string Per(int m) => n == 0 ? "" : $" ({(median[m] - baseline[m]) / Math.Max(1, babies):0.00} a baby)";
+            Console.WriteLine(play.Line($"sim tick, level {level}, chain {babies}{(n == 0 ? "" : $", {(median[0] - baseline[0]) / Math.Max(1, babies):0.00} µs per baby over chain 0")}", "linear in babies"));
+            var (shared, apart, poses) = Posing(run.Character);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  tick {0:0.0} µs{1}, world-matrix pass {2:0.0} µs{3}; tick with no pass between frames {4:0.0} µs{5}; pass again over the same frame {6:0.0} µs{7}; " +
+                "posing {8:0.000} µs a figure ({9} poses for {10} figures; each made apart {11:0.000} µs)",
+                median[1], Per(1), median[2], Per(2), median[3], Per(3), median[4], Per(4), shared, poses, babies + 1, apart));
         }
         return Array.Empty<BenchResult>();
+    }
+
+    /// <summary>
+    /// Posing every figure of the chain as the frame does, and each with its own pose made apart (the way
+    /// before figures in step shared one), in µs a figure; and how many different poses the chain shows.
+    /// </summary>
+    private static (double Shared, double Apart, int Poses) Posing(Character character)
+    {
+        var posers = new List<FigurePoser>();
+        var seen = new HashSet<(Baby.BabyTrigger, float)>();
+        void Add(Baby baby)
+        {
+            var poser = baby.Node.GetComponentInChildren<FigurePoser>();
+            if (poser?.rig == null || poser.animator == null) return;
+            posers.Add(poser);
+            seen.Add((poser.State, poser.animator.StateTime));
+        }
+        Add(character.LeaderBaby);
+        foreach (var baby in character.Babies) Add(baby);
+        void Shared()
+        {
+            for (int i = 0; i < posers.Count; i++) posers[i].Apply();
+        }
+        void Apart()
+        {
+            for (int i = 0; i < posers.Count; i++)
+            {
+                var poser = posers[i];
+                FigurePoses.Evaluate(poser.State, poser.animator!.StateTime, out var pose);
+                poser.rig!.Apply(pose);
+            }
+        }
+        return (PerFigure(Shared, posers.Count), PerFigure(Apart, posers.Count), seen.Count);
+    }
+
+    private static double PerFigure(Action pose, int figures)
+    {
+        for (int i = 0; i < 20; i++) pose();
+        var rounds = new FrameSeries();
+        for (int i = 0; i < 101; i++) rounds.Time(pose);
+        return rounds.Median * 1000 / Math.Max(1, figures);
     }
 
     /// <summary>The first open of the game scene in a fresh host: the frame that loads it, and until its home panel shows.</summary>

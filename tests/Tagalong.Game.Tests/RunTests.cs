@@ -93,6 +93,40 @@ public class RunTests
     }
 
     [Fact]
+    public void Every_baby_measures_its_height_from_its_own_point_of_the_course()
+    {
+        // short roads over crests: the chain reaches back over part starts, where babies share the clamped point
+        var root = Node.CreateTemplate("Climb");
+        var template = root.AddComponent<Level>();
+        template.snakeLength = 12;
+        foreach (float length in new[] { 5f, 5f, 60f })
+        {
+            var road = new Node("Road", root).AddComponent<RoadCreator.GroupPath>();
+            road.points = new[] { Vector3.Zero, new Vector3(0, 0.3f * length, 0.5f * length), new Vector3(0, 0, length) };
+        }
+        template.ManualInit();
+        using var t = new GameTestHost();
+        var g = RunFixture.Start(t, template);
+        var c = g.Character!;
+        var level = g.Level!;
+        g.Play();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            t.Frames(1);
+            c.Move();
+            var part = level.CurrentPart!;
+            for (int i = 0; i < c.Babies.Count; i++)
+            {
+                float at = Math.Clamp((level.TravelDistance - c.bodyDistance * (i + 1)) / part.Length, 0f, 1f);
+                var up = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(at)));
+                float expected = MathF.Abs(Vector3.Dot(c.Babies[i].Node.Position - part.GetPointAtTime(at), up));
+                Near(expected, c.Babies[i].groundDistance, 1e-3f);
+            }
+        }
+        Assert.Equal(2, level.iPath);
+    }
+
+    [Fact]
     public void Explosions_of_every_loss_path_return_to_the_pool()
     {
         using var t = new GameTestHost();

@@ -41,15 +41,42 @@ public sealed class FigurePoser : Component
             state = Parse(animator.CurrentState);
         }
         float t = animator.StateTime;
-        FigurePoses.Evaluate(state, t, out var target);
         if (blending)
         {
             float w = t / blendTime;
-            if (w >= 1f) blending = false;
-            else target = FigurePose.Lerp(from, target, w * w * (3f - 2f * w));
+            if (w < 1f)
+            {
+                FigurePoses.Evaluate(state, t, out var target);
+                current = FigurePose.Lerp(from, target, w * w * (3f - 2f * w));
+                rig.Apply(current);
+                return;
+            }
+            blending = false;
         }
-        current = target;
-        rig.Apply(current);
+        // figures in the same state for the same time (a chain that switched together) take one pose
+        ref var shared = ref Shared;
+        if (!shared.Made || shared.State != state || shared.Time != t)
+        {
+            FigurePoses.Evaluate(state, t, out shared.Pose);
+            shared.Turns = FigureTurns.Of(shared.Pose);
+            shared.State = state;
+            shared.Time = t;
+            shared.Made = true;
+        }
+        current = shared.Pose;
+        rig.Apply(current, shared.Turns);
+    }
+
+    // the latest unblended pose made on this thread, with its rotations
+    [ThreadStatic] private static SharedPose Shared;
+
+    private struct SharedPose
+    {
+        public bool Made;
+        public FigureState State;
+        public float Time;
+        public FigurePose Pose;
+        public FigureTurns Turns;
     }
 
     /// <summary>The state named by an animator trigger; unknown names show the idle pose.</summary>

@@ -24,13 +24,16 @@ public sealed class FigureRig : Component
         hips != null && head != null && armLeft != null && armRight != null && legLeft != null && legRight != null;
 
     /// <summary>Puts a pose on the pivots.</summary>
-    public void Apply(in FigurePose pose)
+    public void Apply(in FigurePose pose) => Apply(pose, FigureTurns.Of(pose));
+
+    /// <summary>Puts a pose on the pivots with its rotations already made.</summary>
+    public void Apply(in FigurePose pose, in FigureTurns turns)
     {
-        if (hips != null) hips.SetLocalPose(hipsRest + pose.HipsOffset, MathUtil.FromEuler(pose.Hips));
-        if (head != null) head.LocalRotation = MathUtil.FromEuler(pose.Head);
-        if (armLeft != null) armLeft.LocalRotation = MathUtil.FromEuler(pose.ArmLeft);
-        if (armRight != null) armRight.LocalRotation = MathUtil.FromEuler(pose.ArmRight);
-        if (legLeft != null) legLeft.LocalRotation = MathUtil.FromEuler(pose.LegLeft);
-        if (legRight != null) legRight.LocalRotation = MathUtil.FromEuler(pose.LegRight);
+        if (hips != null) hips.SetLocalPose(hipsRest + pose.HipsOffset, turns.Hips);
+        if (head != null) head.LocalRotation = turns.Head;
+        if (armLeft != null) armLeft.LocalRotation = turns.ArmLeft;
+        if (armRight != null) armRight.LocalRotation = turns.ArmRight;
+        if (legLeft != null) legLeft.LocalRotation = turns.LegLeft;
+        if (legRight != null) legRight.LocalRotation = turns.LegRight;
     }
 }

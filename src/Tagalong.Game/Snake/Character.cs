@@ -215,6 +215,10 @@ public sealed class Character : Component
 
         float share = Math.Clamp(f / bodyDistance, 0f, 1f);
         if (placed.Length < bodyParts.Count) Array.Resize(ref placed, Math.Max(bodyParts.Count, placed.Length * 2));
+        // babies behind the part's start all measure from it: the course is looked up once per distinct point
+        float lastT = float.NaN;
+        Vector3 coursePoint = default, up = default;
+        float ul = 0f;
         for (int i = 0; i < bodyParts.Count; i++)
         {
             var baby = bodyParts[i];
@@ -229,9 +233,13 @@ public sealed class Character : Component
             else
             {
                 float t = part.Length > 0f ? Math.Clamp((level!.TravelDistance - bodyDistance * (i + 1)) / part.Length, 0f, 1f) : 0f;
-                var coursePoint = part.GetPointAtTime(t);
-                var up = Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(t));
-                float ul = up.Length();
+                if (t != lastT)
+                {
+                    coursePoint = part.GetPointAtTime(t);
+                    up = Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(t));
+                    ul = up.Length();
+                    lastT = t;
+                }
                 ground = ul < 0.00001f ? 0f : MathF.Abs(Vector3.Dot(pos - coursePoint, up / ul));
             }
             baby.UpdateGroundDistance(ground);

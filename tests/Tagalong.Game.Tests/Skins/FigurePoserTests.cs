@@ -126,6 +126,43 @@ public class FigurePoserTests
     }
 
     [Fact]
+    public void FiguresInStepShareAPoseAndEachStillGetsItsOwn()
+    {
+        using var h = new ContentHost();
+        var template = SkinCatalog.Build(PlayerSkin.Boy);
+        var figures = new List<(Animator Animator, FigurePoser Poser)>();
+        for (int i = 0; i < 6; i++)
+        {
+            var copy = Node.Instantiate(template);
+            figures.Add((copy.GetComponent<Animator>()!, copy.GetComponent<FigurePoser>()!));
+        }
+        // three in step, one a few frames behind, one in another state, one that switches (and blends) later
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (frame == 0)
+            {
+                for (int i = 0; i < 6; i++) figures[i].Animator.SetTrigger(i == 4 ? "Jump" : "Running");
+            }
+            if (frame == 3) figures[3].Animator.SetTrigger("Running");
+            if (frame == 20) figures[5].Animator.SetTrigger("Fly");
+            h.Host.Run(1);
+            foreach (var (animator, poser) in figures)
+            {
+                if (animator.StateTime < poser.blendTime) continue;
+                // the pose and pivot turns this figure would get posed alone
+                FigurePoses.Evaluate(FigurePoser.Parse(animator.CurrentState), animator.StateTime, out var own);
+                Assert.Equal(own, poser.CurrentPose);
+                var rig = poser.rig!;
+                Assert.Equal(rig.hipsRest + own.HipsOffset, rig.hips!.LocalPosition);
+                Assert.Equal(Quaternion.Normalize(MathUtil.FromEuler(own.Hips)), rig.hips.LocalRotation);
+                Assert.Equal(Quaternion.Normalize(MathUtil.FromEuler(own.ArmLeft)), rig.armLeft!.LocalRotation);
+                Assert.Equal(Quaternion.Normalize(MathUtil.FromEuler(own.LegRight)), rig.legRight!.LocalRotation);
+            }
+        }
+        Assert.NotEqual(figures[0].Animator.StateTime, figures[3].Animator.StateTime);
+    }
+
+    [Fact]
     public void PosingAllocatesNothing()
     {
         var (h, animator, poser) = Figure();
