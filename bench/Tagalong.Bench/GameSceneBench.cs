@@ -30,7 +30,8 @@ public static class GameSceneBench
         var start = new FrameSeries();
         var play = new FrameSeries();
         double last = double.MaxValue;
-        int babiesAtStart = 0, renderers = 0;
+        int babiesAtStart = 0;
+        string renderers = "";
         bool won = false;
         for (int attempt = 0; attempt < 8; attempt++)
         {
@@ -39,14 +40,15 @@ public static class GameSceneBench
             game.Open(level, start);
             game.Frame();
             babiesAtStart = game.Run!.Character!.Babies.Count;
-            renderers = game.Renderers;
+            var pass = game.Pass;
+            renderers = $"{pass.Renderers} renderers ({pass.Gathered} gathered, {pass.CulledGroups} figures out of view)";
             won = game.PlayToResult(play);
             double median = play.Median;
             // steady: two runs in a row within 5 %
             if (attempt >= 2 && Math.Abs(median - last) <= 0.05 * Math.Min(median, last)) break;
             last = median;
         }
-        Console.WriteLine(play.Line($"sim tick, {what}, chain {babiesAtStart}, {renderers} renderers",
+        Console.WriteLine(play.Line($"sim tick, {what}, chain {babiesAtStart}, {renderers}",
             "<= 150 µs median, 0 B"));
         Console.WriteLine(start.Line($"  level start: open to home panel, {start.Count} frames", "every frame <= 50 ms", micro: false));
         double worst = Math.Max(start.Max, play.Max);
