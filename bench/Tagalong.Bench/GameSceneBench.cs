@@ -21,6 +21,9 @@ public static class GameSceneBench
         int level = BusiestLevel(game.Host, out int elements);
         int authored = game.Run!.levelCount;
         Report(game, level, $"authored level {level} ({elements} elements)");
+        // the goal is set for a scene of about 120 elements
+        int near = LevelNear(game.Host, GoalElements, out int count);
+        if (near != level) Report(game, near, $"authored level {near} ({count} elements)");
         Report(game, authored + 1, "generated level");
         return Array.Empty<BenchResult>();
     }
@@ -108,6 +111,31 @@ public static class GameSceneBench
         return Array.Empty<BenchResult>();
     }
 
+    private const int GoalElements = 120;
+
+    private static int ElementCount(Host host, int level) =>
+        host.Resources.Load<Level>("Levels/Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } template
+            ? template.Node.GetComponentsInChildren<Element>(true).Count
+            : -1;
+
+    /// <summary>The shipped authored level whose element count is nearest <paramref name="target"/> (the first of a tie).</summary>
+    private static int LevelNear(Host host, int target, out int elements)
+    {
+        int best = 1;
+        elements = -1;
+        for (int n = 1; n <= AssetManager.levelCount; n++)
+        {
+            int count = ElementCount(host, n);
+            if (count < 0) break;
+            if (elements < 0 || Math.Abs(count - target) < Math.Abs(elements - target))
+            {
+                elements = count;
+                best = n;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The shipped authored level with the most track elements.</summary>
     internal static int BusiestLevel(Host host, out int elements)
     {
@@ -115,9 +143,8 @@ public static class GameSceneBench
         elements = -1;
         for (int n = 1; n <= AssetManager.levelCount; n++)
         {
-            var template = host.Resources.Load<Level>("Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (template == null) break;
-            int count = template.Node.GetComponentsInChildren<Element>(true).Count;
+            int count = ElementCount(host, n);
+            if (count < 0) break;
             if (count > elements)
             {
                 elements = count;

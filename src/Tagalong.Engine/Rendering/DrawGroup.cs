@@ -16,15 +16,9 @@ public sealed class DrawGroup : Component, ISlotted
     public const float SpareDistance = 0.25f;
 
     internal int listIndex = -1;
-    // groups made later start with room for as many parts as the largest group so far (copies of a figure
-    // joining in play grow nothing)
-    private static int partsHint = 16;
-    internal readonly RendererSlots Renderers = new(partsHint);
-
-    internal static void SawParts(int count)
-    {
-        if (count > partsHint) partsHint = count;
-    }
+    // a group starts with room for as many parts as the host's largest group so far, so copies of a figure
+    // made before they join grow nothing when they do
+    internal readonly RendererSlots Renderers = new(Host.HasCurrent ? DrawList.Of(Host.Current).PartsHint : 16);
     private float radius;
     private bool measured;
 

@@ -25,6 +25,9 @@ public sealed class DrawList
 
     public int GroupCount => groups.Count;
 
+    /// <summary>Most renderers any group of this host has held.</summary>
+    internal int PartsHint { get; private set; } = 16;
+
     /// <summary>Groups the view missed in the last <see cref="Gather"/>.</summary>
     public int CulledGroups { get; private set; }
 
@@ -176,7 +179,7 @@ public sealed class DrawList
         {
             g.Renderers.Add(r);
             g.BoundsChanged();
-            DrawGroup.SawParts(g.Renderers.Count);
+            PartsHint = Math.Max(PartsHint, g.Renderers.Count);
         }
     }
 
