@@ -19,6 +19,7 @@ public sealed class DrawGroup : Component, ISlotted
     // a group starts with room for as many parts as the host's largest group so far, so copies of a figure
     // made before they join grow nothing when they do
     internal readonly RendererSlots Renderers = new(Host.HasCurrent ? DrawList.Of(Host.Current).PartsHint : 16);
+    private DrawList? drawList;
     private float radius;
     private bool measured;
 
@@ -33,8 +34,6 @@ public sealed class DrawGroup : Component, ISlotted
             return radius;
         }
     }
-
-    private DrawList? drawList;
 
     protected override void OnEnabled() => (drawList = DrawList.Of(Host.Current)).Add(this);
 
