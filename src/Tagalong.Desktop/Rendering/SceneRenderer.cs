@@ -74,9 +74,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh pieces left out in the last frame because they lie outside the view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Draw groups (whole figures) left out in the last frame because they lie outside the view.</summary>
-    public int CulledGroups { get; private set; }
-
     /// <summary>Small opaque meshes are merged into a few batches (on by default).</summary>
     public bool Batching { get; set; } = true;
 
@@ -198,7 +195,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var collector = new Collector(this);
         list.Gather(culler, cullingMask, ref collector);
-        CulledGroups = list.CulledGroups;
         list.GatherTexts(texts);
         int kept = 0;
         for (int i = 0; i < texts.Count; i++)
