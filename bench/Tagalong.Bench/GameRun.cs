@@ -37,7 +37,8 @@ public sealed class GameRun
 
     public Gameplay? Run => Host.Scenes.FindActive<Gameplay>();
 
-    public int Renderers => pass.Renderers;
+    /// <summary>The world-matrix pass of the last frame (its counts).</summary>
+    public WorldMatrixPass LastPass => pass;
 
     /// <summary>One game frame and the world-matrix pass.</summary>
     public void Frame()

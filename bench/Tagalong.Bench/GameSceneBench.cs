@@ -22,6 +22,9 @@ public static class GameSceneBench
         int level = BusiestLevel(game.Host, out int elements);
         int authored = game.Run!.levelCount;
         Report(game, level, $"authored level {level} ({elements} elements)");
+        // the goal is set for a scene of about 120 elements
+        int near = LevelNear(game.Host, GoalElements, out int count);
+        if (near != level) Report(game, near, $"authored level {near} ({count} elements)");
         Report(game, authored + 1, "generated level");
         return Array.Empty<BenchResult>();
     }
@@ -31,7 +34,8 @@ public static class GameSceneBench
         var start = new FrameSeries();
         var play = new FrameSeries();
         double last = double.MaxValue;
-        int babiesAtStart = 0, renderers = 0;
+        int babiesAtStart = 0;
+        string renderers = "";
         bool won = false;
         for (int attempt = 0; attempt < 8; attempt++)
         {
@@ -40,14 +44,15 @@ public static class GameSceneBench
             game.Open(level, start);
             game.Frame();
             babiesAtStart = game.Run!.Character!.Babies.Count;
-            renderers = game.Renderers;
+            var pass = game.LastPass;
+            renderers = $"{pass.Renderers} renderers ({pass.Gathered} gathered, {pass.CulledGroups} figures out of view)";
             won = game.PlayToResult(play);
             double median = play.Median;
             // steady: two runs in a row within 5 %
             if (attempt >= 2 && Math.Abs(median - last) <= 0.05 * Math.Min(median, last)) break;
             last = median;
         }
-        Console.WriteLine(play.Line($"sim tick, {what}, chain {babiesAtStart}, {renderers} renderers",
+        Console.WriteLine(play.Line($"sim tick, {what}, chain {babiesAtStart}, {renderers}",
             "<= 150 µs median, 0 B"));
         Console.WriteLine(start.Line($"  level start: open to home panel, {start.Count} frames", "every frame <= 50 ms", micro: false));
         double worst = Math.Max(start.Max, play.Max);
@@ -169,6 +174,31 @@ public static class GameSceneBench
         return Array.Empty<BenchResult>();
     }
 
+    private const int GoalElements = 120;
+
+    private static int ElementCount(Host host, int level) =>
+        host.Resources.Load<Level>("Levels/Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } template
+            ? template.Node.GetComponentsInChildren<Element>(true).Count
+            : -1;
+
+    /// <summary>The shipped authored level whose element count is nearest <paramref name="target"/> (the first of a tie).</summary>
+    private static int LevelNear(Host host, int target, out int elements)
+    {
+        int best = 1;
+        elements = -1;
+        for (int n = 1; n <= AssetManager.levelCount; n++)
+        {
+            int count = ElementCount(host, n);
+            if (count < 0) break;
+            if (elements < 0 || Math.Abs(count - target) < Math.Abs(elements - target))
+            {
+                elements = count;
+                best = n;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The shipped authored level with the most track elements.</summary>
     internal static int BusiestLevel(Host host, out int elements)
     {
@@ -176,9 +206,8 @@ public static class GameSceneBench
         elements = -1;
         for (int n = 1; n <= AssetManager.levelCount; n++)
         {
-            var template = host.Resources.Load<Level>("Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (template == null) break;
-            int count = template.Node.GetComponentsInChildren<Element>(true).Count;
+            int count = ElementCount(host, n);
+            if (count < 0) break;
             if (count > elements)
             {
                 elements = count;

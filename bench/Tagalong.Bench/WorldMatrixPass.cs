@@ -4,47 +4,56 @@ using Tagalong.Engine;
 namespace Tagalong.Bench;
 
 /// <summary>
-/// The part of a drawn frame that the simulation pays for: every active mesh renderer the main camera
-/// sees has its world matrix read, as the renderer does when it collects the scene.
+/// The part of a drawn frame that the simulation pays for, as the renderer collects the scene: the host's
+/// draw list gathered for the main camera's view (figures out of view skipped whole), and the world matrix
+/// of every renderer gathered read.
 /// </summary>
 public sealed class WorldMatrixPass
 {
-    private int mask;
-    private float sink;
+    private FrustumCuller view = new() { Enabled = true };
 
     public int Renderers { get; private set; }
+
+    /// <summary>Renderers whose world matrix was read in the last pass.</summary>
+    public int Gathered { get; private set; }
+
+    public int CulledGroups { get; private set; }
 
     public void Run(Host host)
     {
         var cam = Camera.Main;
-        mask = cam?.cullingMask ?? -1;
-        Renderers = 0;
-        var scenes = host.Scenes;
-        for (int i = 0; i < scenes.LoadedCount; i++) Collect(scenes.GetLoaded(i).Roots);
-        Collect(scenes.Persistent.Roots);
+        var list = DrawList.Of(host);
+        Renderers = list.RendererCount;
+        if (cam == null)
+        {
+            Gathered = CulledGroups = 0;
+            return;
+        }
+        var node = cam.Node;
+        var screen = host.Screen;
+        float aspect = Math.Max(1, screen.Width) / (float)Math.Max(1, screen.Height);
+        var vp = ViewMath.View(node.Position, node.Rotation) * ViewMath.Projection(cam.FieldOfViewFor(aspect), aspect, cam.nearClip, cam.farClip);
+        view.Update(vp);
+        var reader = new MatrixReader();
+        list.Gather(view, cam.cullingMask, ref reader);
+        Gathered = reader.Count;
+        CulledGroups = list.CulledGroups;
+        Sink = reader.Sum;
     }
 
-    private void Collect(IReadOnlyList<Node> nodes)
+    /// <summary>Sum of the matrices' x translations, so the reads are not optimised away.</summary>
+    public float Sink { get; private set; }
+
+    private struct MatrixReader : IDrawVisitor
     {
-        for (int i = 0; i < nodes.Count; i++)
+        public int Count;
+        public float Sum;
+
+        public void Draw(MeshRenderer renderer, Node node)
         {
-            var node = nodes[i];
-            if (!node.ActiveInHierarchy) continue;
-            if ((mask & (1 << node.Layer)) != 0)
-            {
-                var comps = node.Components;
-                for (int c = 0; c < comps.Count; c++)
-                {
-                    if (comps[c] is MeshRenderer r && r.IsActiveAndEnabled)
-                    {
-                        Matrix4x4 world = node.LocalToWorld;
-                        sink += world.M41;
-                        Renderers++;
-                        break;
-                    }
-                }
-            }
-            Collect(node.Children);
+            Matrix4x4 world = node.LocalToWorld;
+            Sum += world.M41;
+            Count++;
         }
     }
 }

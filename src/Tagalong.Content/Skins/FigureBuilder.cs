@@ -127,6 +127,8 @@ internal sealed class FigureBuilder
         model.animator = animator;
         model.neck = Neck;
         model.mainColor = mainColor;
+        // a figure out of view is culled whole, before its parts' world matrices are made
+        Root.AddComponent<DrawGroup>();
         return Root;
     }
 }

@@ -121,10 +121,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         opaqueCount = transparentCount = 0;
         texts.Clear();
         bursts.Clear();
-        var scenes = host.Scenes;
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < scenes.LoadedCount; i++) CollectScene(scenes.GetLoaded(i));
-        CollectScene(scenes.Persistent);
+        Collect(DrawList.Of(host));
         worldTexts.Place(texts, camPos, rot, ViewProjection, cam.nearClip, FocalPixels, pixelWidth, pixelHeight);
         particles.BeginFrame(rot);
         for (int i = 0; i < worldTexts.Count; i++) AddTransparent(new DrawItem { Kind = DrawKind.Text, Index = i, Depth = worldTexts.DepthOf(i) });
@@ -192,42 +190,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         transparent[transparentCount++] = item;
     }
 
-    private void CollectScene(SceneInstance scene)
+    // the host's list of what is drawn: no walk of the scene tree, and figures out of view skipped whole
+    private void Collect(DrawList list)
     {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        var collector = new Collector(this);
+        list.Gather(culler, cullingMask, ref collector);
+        list.GatherTexts(texts);
+        int kept = 0;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (t.text.Length > 0 && (cullingMask & (1 << t.Node.Layer)) != 0) texts[kept++] = t;
+        }
+        texts.RemoveRange(kept, texts.Count - kept);
+        list.GatherBursts(bursts);
+        kept = 0;
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            var p = bursts[i];
+            if (p.IsPlaying && (cullingMask & (1 << p.Node.Layer)) != 0) bursts[kept++] = p;
+        }
+        bursts.RemoveRange(kept, bursts.Count - kept);
     }
 
-    private void Collect(Node node)
+    private readonly struct Collector(SceneRenderer owner) : IDrawVisitor
     {
-        if (!node.ActiveInHierarchy) return;
-        bool visible = (cullingMask & (1 << node.Layer)) != 0;
-        if (visible)
-        {
-            var comps = node.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                switch (comps[i])
-                {
-                    case MeshRenderer r when r.IsActiveAndEnabled:
-                        AddRenderer(node, r);
-                        break;
-                    case TextMesh t when t.IsActiveAndEnabled && t.text.Length > 0:
-                        texts.Add(t);
-                        break;
-                    case ParticleBurst p when p.IsActiveAndEnabled && p.IsPlaying:
-                        bursts.Add(p);
-                        break;
-                }
-            }
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+        public void Draw(MeshRenderer renderer, Node node) => owner.AddRenderer(node, renderer);
     }
 
     private void AddRenderer(Node node, MeshRenderer r)
     {
-        var mesh = node.GetComponent<MeshFilter>()?.mesh;
+        var mesh = r.Filter?.mesh;
         if (mesh == null || mesh.VertexCount == 0 || r.sharedMaterials.Length == 0 || (badMeshes.Count > 0 && badMeshes.Contains(mesh))) return;
         MeshCache.Entry entry;
         try

@@ -252,6 +252,7 @@ public sealed class Host
         lateUpdaters.EnsureCapacity(lateUpdaters.Count + more);
         startQueue.EnsureCapacity(startQueue.Count + more);
         startWork.EnsureCapacity(startWork.Count + more);
+        DrawList.Of(this).Reserve(more);
     }
 
     internal void Register(Component c)

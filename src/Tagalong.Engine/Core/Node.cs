@@ -73,7 +73,11 @@ public sealed partial class Node
         set
         {
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0–31");
+            if (layer == value) return;
             layer = value;
+            // the draw list keeps each renderer's layer
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is MeshRenderer r) DrawList.LayerChanged(r);
         }
     }
 
@@ -268,6 +272,8 @@ public sealed partial class Node
             Touch();
         }
         RecomputeActive(true);
+        // renderers that stayed enabled may now lie under another draw group
+        DrawList.Regroup(this);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -16,6 +16,27 @@ public sealed class MeshRenderer : Component
 
     [Runtime] public bool ownsMaterials;
 
+    // the draw list holding this renderer while it is enabled, its group there and its place
+    internal DrawList? drawList;
+    internal DrawGroup? drawGroup;
+    internal int drawIndex = -1;
+    private MeshFilter? filter;
+
+    /// <summary>The node's mesh slot (the first live one), kept between frames.</summary>
+    public MeshFilter? Filter
+    {
+        get
+        {
+            var f = filter;
+            if (f != null && !f.destroyed && f.node == node) return f;
+            return filter = node?.GetComponent<MeshFilter>();
+        }
+    }
+
+    protected override void OnEnabled() => DrawList.Of(Host.Current).Add(this);
+
+    protected override void OnDisabled() => drawList?.Remove(this);
+
     public Material? SharedMaterial
     {
         get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;

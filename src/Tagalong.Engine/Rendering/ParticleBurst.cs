@@ -18,8 +18,13 @@ public struct Particle
 /// A burst of small particles thrown out from the node. Simulated here (deterministically, with the shared
 /// generator); the front-end draws the live ones. Plays when enabled unless told otherwise.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, ISlotted
 {
+    internal int drawIndex = -1;
+    internal DrawList? drawList;
+
+    int ISlotted.SlotIndex { set => drawIndex = value; }
+
     public Color startColor = Color.White;
     public int count = 16;
     public float lifetime = 0.8f;
@@ -49,10 +54,15 @@ public sealed class ParticleBurst : Component
 
     protected override void OnEnabled()
     {
+        (drawList = DrawList.Of(Host.Current)).Add(this);
         if (playOnEnable) Play();
     }
 
-    protected override void OnDisabled() => Clear();
+    protected override void OnDisabled()
+    {
+        drawList?.Remove(this);
+        Clear();
+    }
 
     /// <summary>Emits a fresh burst from the node's position.</summary>
     public void Play()

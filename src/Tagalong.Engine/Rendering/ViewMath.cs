@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tagalong.Engine;
 
-namespace Tagalong.Desktop.Rendering;
+namespace Tagalong.Engine;
 
 /// <summary>
 /// View and projection matrices in System.Numerics form (row vectors, v * M). The engine's camera looks

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tagalong.Desktop.Rendering;
+namespace Tagalong.Engine;
 
 /// <summary>
 /// The six planes of a view (from an OpenGL-style view-projection in row-vector form) and a sphere test
