@@ -389,13 +389,21 @@ def opening_shape(rng, babies, limit):
     return [(k, round(p * 2) / 2, l) for k, p, l in items]
 
 
-def lay_opening(road, rng, split, taken):
+def lay_opening(road, rng, barrier_rng, split, taken, hard):
     """Replaces the pickups laid before the first obstacle may come (the first `split` children of the first
-    road) with an opening of its own, holding as many baby gates."""
+    road) with an opening of its own, holding as many baby gates. Some openings, more of them later on, end
+    in an easy barrier just after the free start: one block beside the lane of the last baby."""
     babies = sum(1 for c in road.children[:split] if c["template"] == "Elements/BabyGate")
     kept = road.children[split:]
-    limit = min(position_of(c) for c in kept) - OPENING_GAP
-    for _ in range(1000):
+    first_kept = min(position_of(c) for c in kept)
+    early = None
+    earliest = 6 + 3 * road.speed + 1.5  # start position + the three free seconds, and a little more
+    if barrier_rng.random() < 0.1 + 0.5 * hard and first_kept - 10 >= earliest:
+        early = round(barrier_rng.uniform(earliest, first_kept - 10) * 2) / 2
+    for attempt in range(1000):
+        if early is not None and attempt == 500:
+            early = None  # no room for the pickups before it: open without
+        limit = early - 7 if early is not None else first_kept - OPENING_GAP
         items = opening_shape(rng, babies, limit)
         if not items or min(p for _, p, _ in items) < 10 or max(p for _, p, _ in items) > limit:
             continue
@@ -405,6 +413,9 @@ def lay_opening(road, rng, split, taken):
                 road.add("Elements/BabyGate", "BabyElement", p, lane)
             else:
                 road.add("Elements/Gem", "CoinElement", p, lane)
+        if early is not None:
+            last_lane = max((p, l) for k, p, l in items if k == "baby")[1]
+            road.add("Elements/SimpleBlock", "SimpleObstacle", early, last_lane)
         road.children += kept
         if not any(same_opening(signature(road.children), t) for t in taken):
             break
@@ -471,7 +482,7 @@ def level(n, taken):
             s = round(s, 1)
         if r == 0:
             # its own stream, so the rest of the level and its roads stay as they were drawn
-            lay_opening(road, random.Random(104729 * n + 7), split, taken)
+            lay_opening(road, random.Random(104729 * n + 7), random.Random(1299709 * n + 17), split, taken, hard)
         last = r == roads - 1
         if last:
             road.add("Elements/MegaKicker", "MegaKicker", round(road.length - 8))
