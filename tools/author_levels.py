@@ -18,7 +18,7 @@ import random
 import sys
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "src", "Tagalong.Content", "Resources", "Levels")
-THEMES = ["Water", "BlueCity", "Abstract", "ConeAbstract", "PurpleCity"]  # level 16 is Water, then in turn
+THEMES = ["Water", "BlueCity", "Abstract", "ConeAbstract", "PurpleCity"]  # in turn (see theme_of)
 LANES = [-2, 0, 2]
 COLORS = ["#FF3B5C", "#FFB21F", "#3DDC5A", "#1FB4FF", "#B44DFF", "#FF5FD2"]
 FIRST_OBSTACLE = 6 + 3 * 10 + 9  # start position + three seconds at the road's speed, and a little more
@@ -276,8 +276,9 @@ def finish(balloons, big):
 
 
 def theme_of(n):
-    # in turn from Water at 16, one further on each ten levels: 20, 30, 40, 50 and 60 get five different themes
-    return THEMES[(n - 16 + (n - 11) // 10) % len(THEMES)]
+    # in turn, and one further at 16 and at each ten levels after it: levels 6-15 go round from Water, so
+    # 10 is PurpleCity and 20, 30, 40, 50 and 60 get Water, BlueCity, Abstract, ConeAbstract and PurpleCity
+    return THEMES[(n - 16 + 1 + (n - 11) // 10) % len(THEMES)]
 
 
 def position_of(child):

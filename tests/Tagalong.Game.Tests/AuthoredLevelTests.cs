@@ -75,7 +75,7 @@ public class AuthoredLevelTests
     }
 
     [Fact]
-    public void No_two_authored_levels_are_near_copies()
+    public void No_two_authored_levels_are_near_copies_nor_open_alike()
     {
         using var t = new GameTestHost();
         GameContent.AttachResources(t.Host);
@@ -89,7 +89,7 @@ public class AuthoredLevelTests
                 .Select(Kind)
                 .ToArray());
             openings.Add(root.GetComponentsInChildren<GroupPath>()[0].Node.GetComponentsInChildren<Element>()
-                .OrderBy(e => e.LocalPosition).Take(OpeningLength).Select(e => (Kind(e), e.LocalPosition)).ToArray());
+                .OrderBy(e => e.LocalPosition).Take(OpeningLength).Select(e => (e.GetType().Name + Values(e), e.LocalPosition)).ToArray());
         }
         var close = new List<string>();
         for (int a = 0; a < Count; a++)
@@ -106,7 +106,7 @@ public class AuthoredLevelTests
     /// <summary>How many elements at the start of the first road make a level's opening.</summary>
     private const int OpeningLength = 3;
 
-    /// <summary>The same kinds with the same values at the same distances (within a metre), whatever their lanes.</summary>
+    /// <summary>The same kinds with the same values at the same distances (within a metre), whatever their lanes and names.</summary>
     private static bool SameOpening((string Kind, float Position)[] a, (string Kind, float Position)[] b)
     {
         if (a.Length != b.Length) return false;
