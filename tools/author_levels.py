@@ -2,9 +2,11 @@
 """Drafts level files 16-60 for the authors to look over.
 
 Each level is drawn from its own seed and from the ideas unlocked by its number (see IDEAS): a level brings
-at most one new idea, themes rotate, and every tenth level is a showcase (three roads, two flights, the
-longer one last, and a big finish). The chain is followed along the cheapest line so that every paid row
-can be paid with a baby to spare, and nothing takes babies in the first seconds of a run.
+at most one new idea, themes rotate (shifted by one each ten levels, so the showcases rotate too), and every
+tenth level is a showcase (three roads, two flights, the longer one last, and a big finish). The chain is
+followed along the cheapest line so that every paid row can be paid with a baby to spare, and nothing takes
+babies in the first seconds of a run. Each level opens in its own way (see lay_opening): its first three
+elements differ from those of every other level in kind, value or distance.
 
     python3 tools/author_levels.py            # writes src/Tagalong.Content/Resources/Levels/Level16..60.json
     python3 tools/author_levels.py 31 40      # only these
@@ -16,10 +18,12 @@ import random
 import sys
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "src", "Tagalong.Content", "Resources", "Levels")
-THEMES = ["Water", "BlueCity", "Abstract", "ConeAbstract", "PurpleCity"]  # level 16 is Water, then in turn
+THEMES = ["Water", "BlueCity", "Abstract", "ConeAbstract", "PurpleCity"]  # in turn (see theme_of)
 LANES = [-2, 0, 2]
 COLORS = ["#FF3B5C", "#FFB21F", "#3DDC5A", "#1FB4FF", "#B44DFF", "#FF5FD2"]
 FIRST_OBSTACLE = 6 + 3 * 10 + 9  # start position + three seconds at the road's speed, and a little more
+OPENING_GAP = 9  # metres between the opening's last pickup and what follows it
+OPENING_LENGTH = 3  # elements that make a level's opening
 
 # the idea each level brings (at most one); later levels draw from every idea unlocked so far
 IDEAS = {
@@ -271,12 +275,168 @@ def finish(balloons, big):
     }
 
 
-def level(n):
+def theme_of(n):
+    # in turn, and one further at 16 and at each ten levels after it: levels 6-15 go round from Water, so
+    # 10 is PurpleCity and 20, 30, 40, 50 and 60 get Water, BlueCity, Abstract, ConeAbstract and PurpleCity
+    return THEMES[(n - 16 + 1 + (n - 11) // 10) % len(THEMES)]
+
+
+def position_of(child):
+    return next(c["position"] for c in child["components"] if "position" in c)
+
+
+def signature(children):
+    """The opening as the near-copy test sees it: kind, values and distance of the first elements, lanes aside."""
+    first = sorted(children, key=position_of)[:OPENING_LENGTH]
+    out = []
+    for c in first:
+        comp = next(k for k in c["components"] if "position" in k)
+        values = [comp.get(f) for f in ("values", "heights", "actives") if f in comp]
+        out.append((c["template"], json.dumps(values), float(comp["position"])))
+    return out
+
+
+def same_opening(a, b):
+    # a little stricter than the test, which takes a metre
+    return len(a) == len(b) and all(x[0] == y[0] and x[1] == y[1] and abs(x[2] - y[2]) < 1.25 for x, y in zip(a, b))
+
+
+def opening_shape(rng, babies, limit):
+    """One draw of the run's first pickups, between 10 m and `limit`: (kind, position, lane) with kind baby or gem."""
+    shape = rng.choice(["line", "gems_first", "zigzag", "arc", "late"])
+    items = []
+    side = rng.choice([-2, 2])
+
+    def fitted_step(start, want):
+        # babies from `start` on, `want` apart if there is room, closer if not
+        return want if babies == 1 else min(want, (limit - start) / (babies - 1))
+
+    if shape == "line":
+        # the babies one behind the other in one lane, a gem row on another lane before or after them
+        lane = rng.choice(LANES)
+        other = rng.choice([l for l in LANES if l != lane])
+        step = rng.uniform(5, 7)
+        count = rng.choice([3, 4])
+        gem_step = rng.uniform(1.5, 3.5)
+        span = (babies - 1) * step
+        gems = (count - 1) * gem_step
+        if rng.random() < 0.5:
+            s = rng.uniform(14 if lane == 0 else 19, 24)
+            g = s + span + rng.uniform(5, 8)
+        else:
+            g = rng.uniform(10, 15)
+            s = max(g + gems + rng.uniform(4, 7), 19)
+        for i in range(babies):
+            items.append(("baby", s + i * step, lane))
+        for i in range(count):
+            items.append(("gem", g + gem_step * i, other))
+    elif shape == "gems_first":
+        # a gem row to steer into, the babies after it from side to side
+        lane = rng.choice([-2, -1, 0, 1, 2])
+        g = rng.uniform(10, 21)
+        count = rng.choice([2, 3, 4, 5])
+        gem_step = rng.uniform(1.5, 3.5)
+        for i in range(count):
+            items.append(("gem", g + gem_step * i, lane))
+        s = g + gem_step * (count - 1) + rng.uniform(4, 7)
+        step = fitted_step(s, rng.uniform(8.5, 11))
+        lanes = [min(LANES, key=lambda l: abs(l - lane))]
+        for _ in range(babies - 1):
+            lanes.append(rng.choice([l for l in LANES if l != lanes[-1]]))
+        for i in range(babies):
+            items.append(("baby", s + i * step, lanes[i]))
+    elif shape == "zigzag":
+        # the first baby ahead, the others side to side with a gem pair leading to each
+        s = rng.uniform(13, 22)
+        step = fitted_step(s, rng.uniform(9, 11.5))
+        lane = 0
+        for i in range(babies):
+            items.append(("baby", s + i * step, lane))
+            nxt = side if lane == 0 or lane == -side else -side
+            if i < babies - 1:
+                items.append(("gem", s + i * step + step * 0.45, nxt))
+                items.append(("gem", s + i * step + step * 0.45 + 2, nxt))
+            lane = nxt
+            side = -side if rng.random() < 0.5 else side
+    elif shape == "arc":
+        # gems sweeping across the road into the first baby, the others after it
+        g = rng.uniform(10, 18)
+        lanes = [-2, -1, 0, 1, 2] if rng.random() < 0.5 else [2, 1, 0, -1, -2]
+        arc_step = rng.uniform(1.5, 2.5)
+        for i, l in enumerate(lanes):
+            items.append(("gem", g + arc_step * i, l))
+        s = g + arc_step * 4 + rng.uniform(3.5, 5.5)
+        step = fitted_step(s, rng.uniform(8, 11))
+        lane = lanes[-1]
+        for i in range(babies):
+            items.append(("baby", s + i * step, lane))
+            lane = rng.choice([l for l in LANES if l != lane])
+    else:  # late
+        # a long gem row down the middle first, the babies after it on one side then the other
+        count = rng.choice([4, 5, 6])
+        g = rng.uniform(10, 18)
+        gem_step = rng.uniform(1.5, 3)
+        for i in range(count):
+            items.append(("gem", g + gem_step * i, 0))
+        s = g + gem_step * (count - 1) + rng.uniform(4, 6)
+        step = fitted_step(s, rng.uniform(7, 9))
+        for i in range(babies):
+            items.append(("baby", s + i * step, side if i % 2 == 0 else -side))
+    babies_at = sorted((p, l) for k, p, l in items if k == "baby")
+    lane_moves = [abs(b[1] - a[1]) for a, b in zip(babies_at, babies_at[1:])]
+    babies_at = [p for p, _ in babies_at]
+    if any(b - a < (5 if k == 0 else 6.5) for a, b, k in zip(babies_at, babies_at[1:], lane_moves)):
+        return None  # too tight to take them all
+    return [(k, round(p * 2) / 2, l) for k, p, l in items]
+
+
+def lay_opening(road, rng, barrier_rng, split, taken, hard):
+    """Replaces the pickups laid before the first obstacle may come (the first `split` children of the first
+    road) with an opening of its own, holding as many baby gates. Some openings, more of them later on, end
+    in an easy barrier just after the free start: one block beside the lane of the last baby."""
+    babies = sum(1 for c in road.children[:split] if c["template"] == "Elements/BabyGate")
+    kept = road.children[split:]
+    first_kept = min(position_of(c) for c in kept)
+    early = None
+    earliest = 6 + 3 * road.speed + 1.5  # start position + the three free seconds, and a little more
+    if barrier_rng.random() < 0.1 + 0.5 * hard and first_kept - 10 >= earliest:
+        early = round(barrier_rng.uniform(earliest, first_kept - 10) * 2) / 2
+    for attempt in range(1000):
+        if early is not None and attempt == 500:
+            early = None  # no room for the pickups before it: open without
+        limit = early - 7 if early is not None else first_kept - OPENING_GAP
+        items = opening_shape(rng, babies, limit)
+        if not items or min(p for _, p, _ in items) < 10 or max(p for _, p, _ in items) > limit:
+            continue
+        road.children = []
+        for kind, p, lane in items:
+            if kind == "baby":
+                road.add("Elements/BabyGate", "BabyElement", p, lane)
+            else:
+                road.add("Elements/Gem", "CoinElement", p, lane)
+        if early is not None:
+            last_lane = max((p, l) for k, p, l in items if k == "baby")[1]
+            road.add("Elements/SimpleBlock", "SimpleObstacle", early, last_lane)
+        road.children += kept
+        if not any(same_opening(signature(road.children), t) for t in taken):
+            break
+    else:
+        raise RuntimeError("no opening of its own")
+    # one counter per kind along the road again
+    road.children.sort(key=position_of)
+    road.counter = {}
+    for c in road.children:
+        base = c["template"].split("/")[-1].rstrip("0123456789")
+        road.counter[base] = road.counter.get(base, 0) + 1
+        c["name"] = f"{base}{road.counter[base]}"
+
+
+def level(n, taken):
     rng = random.Random(7919 * n + 13)
     ideas = unlocked(n)
     hard = min(1.0, (n - 16) / 44)  # 0 at 16, 1 at 60
     showcase = n % 10 == 0
-    theme = THEMES[(n - 16) % len(THEMES)]
+    theme = theme_of(n)
     snake = 3 + (n % 4)
     chain = Chain(snake)
     speed = 10
@@ -301,7 +461,8 @@ def level(n):
     for r in range(roads):
         road = Road(f"Road{r + 1}", base + rng.uniform(-20, 20), rng, rng.randint(1, turns_max), speed)
         s = 15.0
-        # the first road opens with pickups: two baby gates before anything that costs
+        # the first road opens with pickups: two baby gates before anything that costs (lay_opening below
+        # lays these and the other pickups before the first obstacle out anew, in a shape of the level's own)
         if r == 0:
             for i in range(2):
                 road.add("Elements/BabyGate", "BabyElement", s, LANES[(i * 2 + n) % 3] if i else 0)
@@ -309,7 +470,10 @@ def level(n):
                 s += 12
         end = road.length - (30 if r == roads - 1 or flight_left else 18)
         placed_key = False
+        split = None
         while s < end:
+            if split is None and s >= FIRST_OBSTACLE:
+                split = len(road.children)
             if r == key_road and not placed_key and s > road.length / 2:
                 road.add("Elements/Key", "KeyElement", s, rng.choice(LANES))
                 placed_key = True
@@ -317,6 +481,9 @@ def level(n):
                 continue
             s += beat(road, s, rng, ideas, chain, n, hard) + rng.uniform(-1, 1) * (1 - hard) - (0 if s < 60 else (12 - gap))
             s = round(s, 1)
+        if r == 0:
+            # its own stream, so the rest of the level and its roads stay as they were drawn
+            lay_opening(road, random.Random(104729 * n + 7), random.Random(1299709 * n + 17), split, taken, hard)
         last = r == roads - 1
         if last:
             road.add("Elements/MegaKicker", "MegaKicker", round(road.length - 8))
@@ -344,14 +511,33 @@ def dump(obj):
     return text + "\n"
 
 
+def shipped_opening(n):
+    path = os.path.join(OUT, f"Level{n}.json")
+    if not os.path.exists(path):
+        return None
+    with open(path) as f:
+        root = json.load(f)
+    return signature(next(c for c in root["children"] if any(k["type"] == "GroupPath" for k in c["components"]))["children"])
+
+
 def main():
     lo, hi = (int(sys.argv[1]), int(sys.argv[2])) if len(sys.argv) == 3 else (16, 60)
+    # each level's opening is drawn to differ from those before it, so a run of lo..hi writes what a run
+    # from 16 would, as long as the levels before lo are shipped as that run wrote them
+    taken = [o for o in (shipped_opening(k) for k in range(1, lo)) if o]
     for n in range(lo, hi + 1):
+        obj = level(n, taken)
+        taken.append(signature(obj["children"][0]["children"]))
         path = os.path.join(OUT, f"Level{n}.json")
         with open(path, "w") as f:
-            f.write(dump(level(n)))
+            f.write(dump(obj))
     print(f"wrote levels {lo}-{hi}")
+    after = [k for k in range(hi + 1, 61) if any(same_opening(shipped_opening(k) or [], t) for t in taken[-(hi - lo + 1):])]
+    if after:
+        print(f"levels {after} now open like one just written: run up to 60")
+        return 1
+    return 0
 
 
 if __name__ == "__main__":
-    main()
+    sys.exit(main())

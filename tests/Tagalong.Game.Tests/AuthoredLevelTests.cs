@@ -75,18 +75,21 @@ public class AuthoredLevelTests
     }
 
     [Fact]
-    public void No_two_authored_levels_are_near_copies()
+    public void No_two_authored_levels_are_near_copies_nor_open_alike()
     {
         using var t = new GameTestHost();
         GameContent.AttachResources(t.Host);
         var courses = new List<string[]>();
+        var openings = new List<(string Kind, float Position)[]>();
         for (int n = 1; n <= Count; n++)
         {
             var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
             courses.Add(root.GetComponentsInChildren<Element>()
                 .Where(e => e is not CoinElement and not BonusCoinElement and not BabyElement)
-                .Select(e => e.GetType().Name + ":" + e.Node.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9') + Values(e))
+                .Select(Kind)
                 .ToArray());
+            openings.Add(root.GetComponentsInChildren<GroupPath>()[0].Node.GetComponentsInChildren<Element>()
+                .OrderBy(e => e.LocalPosition).Take(OpeningLength).Select(e => (e.GetType().Name + Values(e), e.LocalPosition)).ToArray());
         }
         var close = new List<string>();
         for (int a = 0; a < Count; a++)
@@ -94,9 +97,26 @@ public class AuthoredLevelTests
             {
                 double likeness = 2.0 * CommonRun(courses[a], courses[b]) / (courses[a].Length + courses[b].Length);
                 if (likeness > 0.7) close.Add($"Level{a + 1} and Level{b + 1}: {likeness:P0} alike");
+                if (SameOpening(openings[a], openings[b]))
+                    close.Add($"Level{a + 1} and Level{b + 1} open alike: {string.Join(", ", openings[a].Select(o => $"{o.Kind} at {o.Position:0.#} m"))}");
             }
         Assert.True(close.Count == 0, string.Join("\n", close));
     }
+
+    /// <summary>How many elements at the start of the first road make a level's opening.</summary>
+    private const int OpeningLength = 3;
+
+    /// <summary>The same kinds with the same values at the same distances (within a metre), whatever their lanes and names.</summary>
+    private static bool SameOpening((string Kind, float Position)[] a, (string Kind, float Position)[] b)
+    {
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+            if (a[i].Kind != b[i].Kind || MathF.Abs(a[i].Position - b[i].Position) >= 1f) return false;
+        return true;
+    }
+
+    private static string Kind(Element e) =>
+        e.GetType().Name + ":" + e.Node.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9') + Values(e);
 
     private static string Values(Element e) => e switch
     {
