@@ -38,12 +38,15 @@ public static class ShippedRoadsBench
         for (int p = 0; p < Places.Length; p++)
         {
             var medians = new List<(double Us, string Name, int Points)>();
+            long samples = 0, fine = 0;
             for (int r = 0; r < roads.Count; r++)
             {
                 var builds = new FrameSeries(16);
                 int points = 0;
                 for (int i = 0; i < 11; i++) Build(roads[r].Road, moved[p][r], builds, out points);
                 medians.Add((builds.Median * 1000, roads[r].Name, points));
+                samples += points;
+                fine += FineSegments(moved[p][r], roads[r].Road.turnCurvePercent);
                 host.Tick(1f / 60f);
             }
             medians.Sort();
@@ -51,8 +54,27 @@ public static class ShippedRoadsBench
             var offset = Places[p];
             Console.WriteLine($"{$"road build with mesh, {roads.Count} shipped roads, at {offset.X:0},{offset.Y:0},{offset.Z:0}",-56} median of medians {medians[medians.Count / 2].Us,7:0} µs   " +
                               $"worst {worst.Us,5:0} µs ({worst.Name}, {worst.Points} points), {medians.Count(m => m.Us > 1000),3} over 1 ms   goal: every road <= 1000 µs");
+            Console.WriteLine($"  {samples:N0} samples in all, the corners walked along {fine:N0} fine segments ({fine / (double)samples:0} a sample)");
         }
         return Array.Empty<BenchResult>();
+    }
+
+    /// <summary>
+    /// How many fine segments the corner curves of a road are walked along: the curve's estimate measures from
+    /// the origin (|p0 - (p0 + p1 + p2)| + |p2 - (p0 + p1 + p2)|), so the count grows with the distance.
+    /// </summary>
+    private static long FineSegments(Vector3[] points, float turnCurvePercent)
+    {
+        var road = new GroupPath { points = points, turnCurvePercent = turnCurvePercent };
+        road.CalculateEvenlySpacedPoints();
+        long fine = 0;
+        foreach (var path in road.paths)
+        {
+            if (path is not CurvePath curve) continue;
+            var sum = curve.points[0] + curve.points[1] + curve.points[2];
+            fine += (long)MathF.Ceiling(((curve.points[0] - sum).Length() + (curve.points[2] - sum).Length()) * 10f * 10f);
+        }
+        return fine;
     }
 
     /// <summary>One build of a fresh copy (an unchanged road is not built twice), timed into <paramref name="builds"/> when given.</summary>
