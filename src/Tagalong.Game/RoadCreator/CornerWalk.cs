@@ -69,6 +69,8 @@ internal readonly struct CornerWalk
             : Skip<Slope>(i, lastBlock, ref distance, step, lengths);
     }
 
+    // optimised from the first call: the first road of a fresh process would otherwise run its longest loop unoptimised
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Skip<TY>(int i, int lastBlock, ref float distance, float step, Span<float> lengths) where TY : struct, IHeight
     {
         float d = distance;
