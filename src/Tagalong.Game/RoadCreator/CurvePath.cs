@@ -1,15 +1,10 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Tagalong.Game.RoadCreator;
 
 /// <summary>A quadratic corner curve: start points[0], control points[1], end points[2].</summary>
 public class CurvePath : Path
 {
-    private const int Batch = 256;
-
     private Vector3 previousPoints;
     private float distanceSinceLastEvenPoint;
 
@@ -35,6 +30,13 @@ public class CurvePath : Path
     /// tangent is the raw derivative at 0; the others are normalised. The end point is only reached
     /// when the walk lands on it.
     /// </summary>
+    /// <remarks>
+    /// The walk adds the fine segment lengths one at a time in floats, and the points depend on every
+    /// rounding of that sum. The number of fine segments grows with the distance from the origin (the
+    /// estimate below measures from it), so the walk skips whole blocks of segments where the sum provably
+    /// comes out the same (see <see cref="CornerWalk"/>) and adds one at a time only near a power of two,
+    /// near the spacing and at the ends.
+    /// </remarks>
     protected override void CalculateEvenlySpacedPoints()
     {
         if (points.Length < 3) return;
@@ -43,111 +45,67 @@ public class CurvePath : Path
         var p2 = points[2];
         evenlySpacedPoints = new List<Vector3> { p0 };
         tangents = new List<Vector3> { EvaluateCurveDerivative(0f) };
-        previousPoints = p0;
-        distanceSinceLastEvenPoint = 0f;
 
         var sum = p0 + p1 + p2;
         float estimate = (p0 - sum).Length() + (p2 - sum).Length();
         int divisions = (int)MathF.Ceiling(estimate * resolution * 10f);
-        // the walk keeps its state in locals (hot loop); the fields get the final values
-        var previous = p0;
+        // the curve as p0 + u (b + u c), the same polynomial with fewer operations
+        var walk = new CornerWalk(p0, 2f * (p1 - p0), p0 - 2f * p1 + p2, divisions);
         float distance = 0f;
         float step = spacing;
-        // the curve as p0 + u (b + u c), the same polynomial with fewer operations
-        var b = 2f * (p1 - p0);
-        var c = p0 - 2f * p1 + p2;
-        float inv = 1f / divisions;
-        // The fine polyline's points and segment lengths are made a batch at a time, many lanes at once but
-        // with the very operations of one at a time, so the sums below and every emitted point stay the same.
-        Span<float> qx = stackalloc float[Batch + 1], qy = stackalloc float[Batch + 1], qz = stackalloc float[Batch + 1];
-        Span<float> lengths = stackalloc float[Batch];
-        for (int first = 1; first <= divisions; first += Batch)
+        Span<float> lengths = stackalloc float[CornerWalk.Block];
+        // blocks touch q(i - 1) .. q(i + Block - 1), all strictly between the ends
+        int lastBlock = divisions - CornerWalk.Block;
+        bool blocks = walk.Accelerated;
+        int i = 1;
+        while (i <= divisions)
         {
-            int n = Math.Min(Batch, divisions - first + 1);
-            FinePoints(first - 1, n + 1, divisions, inv, p0, b, c, qx, qy, qz);
-            SegmentLengths(n, qx, qy, qz, lengths);
-            ref float length0 = ref MemoryMarshal.GetReference(lengths);
-            for (int k = 0; k < n; k++)
+            int n = 1;
+            if (blocks && i >= 2 && i <= lastBlock)
             {
-                distance += Unsafe.Add(ref length0, k);
-                if (distance < step) continue;
-                int i = first + k;
-                float u = i == divisions ? 1f : i * inv;
-                var q = new Vector3(qx[k + 1], qy[k + 1], qz[k + 1]);
-                var from = new Vector3(qx[k], qy[k], qz[k]);
-                while (distance >= step)
+                i = walk.Skip(i, lastBlock, ref distance, step, lengths);
+                if (i > lastBlock) continue;
+                n = CornerWalk.Block;
+            }
+            else
+            {
+                lengths[0] = walk.SegmentLength(i);
+            }
+            for (int k = 0; k < n;)
+            {
+                // a block that was not skipped whole is added eight at a time where it can be
+                if (n - k >= 8 && CornerWalk.TryAdd(lengths.Slice(k, 8), ref distance, step))
                 {
-                    float overshoot = distance - step;
-                    var e = q + Normalize(from - q) * overshoot;
-                    evenlySpacedPoints.Add(e);
-                    tangents.Add(Normalize(EvaluateCurveDerivative(u + overshoot / step)));
-                    from = e;
-                    distance = overshoot;
+                    k += 8;
+                    continue;
+                }
+                for (int end = Math.Min(k + 8, n); k < end; k++)
+                {
+                    distance += lengths[k];
+                    if (distance >= step) distance = Emit(walk, i + k, distance, step);
                 }
             }
-            previous = new Vector3(qx[n], qy[n], qz[n]);
+            i += n;
         }
-        previousPoints = previous;
+        previousPoints = walk.Point(Math.Max(divisions, 0));
         distanceSinceLastEvenPoint = distance;
     }
 
-    /// <summary>Points q(first) .. q(first + count - 1) of the fine walk: q(0) is p0, q(divisions) is the end.</summary>
-    private static void FinePoints(int first, int count, int divisions, float inv, Vector3 p0, Vector3 b, Vector3 c,
-        Span<float> qx, Span<float> qy, Span<float> qz)
+    /// <summary>Emits the points the walk passed on the fine segment ending at q(i); returns what is left over.</summary>
+    private float Emit(in CornerWalk walk, int i, float distance, float step)
     {
-        int k = 0;
-        if (Vector256.IsHardwareAccelerated)
+        float u = i == walk.Divisions ? 1f : i * walk.Inverse;
+        var q = walk.Point(i);
+        var from = walk.Point(i - 1);
+        while (distance >= step)
         {
-            var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
-            var vInv = Vector256.Create(inv);
-            Vector256<float> px = Vector256.Create(p0.X), py = Vector256.Create(p0.Y), pz = Vector256.Create(p0.Z);
-            Vector256<float> bx = Vector256.Create(b.X), by = Vector256.Create(b.Y), bz = Vector256.Create(b.Z);
-            Vector256<float> cx = Vector256.Create(c.X), cy = Vector256.Create(c.Y), cz = Vector256.Create(c.Z);
-            for (; k + 8 <= count; k += 8)
-            {
-                var u = Vector256.ConvertToSingle(Vector256.Create(first + k) + lanes) * vInv;
-                (px + u * (bx + u * cx)).CopyTo(qx[k..]);
-                (py + u * (by + u * cy)).CopyTo(qy[k..]);
-                (pz + u * (bz + u * cz)).CopyTo(qz[k..]);
-            }
+            float overshoot = distance - step;
+            var e = q + Normalize(from - q) * overshoot;
+            evenlySpacedPoints.Add(e);
+            tangents.Add(Normalize(EvaluateCurveDerivative(u + overshoot / step)));
+            from = e;
+            distance = overshoot;
         }
-        for (; k < count; k++)
-        {
-            float u = (first + k) * inv;
-            qx[k] = p0.X + u * (b.X + u * c.X);
-            qy[k] = p0.Y + u * (b.Y + u * c.Y);
-            qz[k] = p0.Z + u * (b.Z + u * c.Z);
-        }
-        if (first == 0)
-        {
-            qx[0] = p0.X;
-            qy[0] = p0.Y;
-            qz[0] = p0.Z;
-        }
-        int last = divisions - first;
-        if (last < count)
-        {
-            var end = p0 + 1f * (b + 1f * c);
-            qx[last] = end.X;
-            qy[last] = end.Y;
-            qz[last] = end.Z;
-        }
-    }
-
-    /// <summary>lengths[k] = |q(k) - q(k + 1)|, as Vector3.Length makes it: sqrt((x² + y²) + z²).</summary>
-    private static void SegmentLengths(int n, ReadOnlySpan<float> qx, ReadOnlySpan<float> qy, ReadOnlySpan<float> qz, Span<float> lengths)
-    {
-        int k = 0;
-        if (Vector256.IsHardwareAccelerated)
-        {
-            for (; k + 8 <= n; k += 8)
-            {
-                var dx = Vector256.Create(qx[k..]) - Vector256.Create(qx[(k + 1)..]);
-                var dy = Vector256.Create(qy[k..]) - Vector256.Create(qy[(k + 1)..]);
-                var dz = Vector256.Create(qz[k..]) - Vector256.Create(qz[(k + 1)..]);
-                Vector256.Sqrt(dx * dx + dy * dy + dz * dz).CopyTo(lengths[k..]);
-            }
-        }
-        for (; k < n; k++) lengths[k] = (new Vector3(qx[k], qy[k], qz[k]) - new Vector3(qx[k + 1], qy[k + 1], qz[k + 1])).Length();
+        return distance;
     }
 }

@@ -200,17 +200,18 @@ public class GroupPath : LevelPart
             uv[v] = new Vector2(0, k / (float)count);
             uv[v + 1] = new Vector2(1, k / (float)count);
 
+            // every index stays below 8 * count, inside the vertex list
             if (k < count - 1)
             {
                 int r = 6 * k;
-                road[r] = v % vertexCount;
-                road[r + 1] = (v + 8) % vertexCount;
-                road[r + 2] = (v + 1) % vertexCount;
-                road[r + 3] = (v + 1) % vertexCount;
-                road[r + 4] = (v + 8) % vertexCount;
-                road[r + 5] = (v + 9) % vertexCount;
+                road[r] = v;
+                road[r + 1] = v + 8;
+                road[r + 2] = v + 1;
+                road[r + 3] = v + 1;
+                road[r + 4] = v + 8;
+                road[r + 5] = v + 9;
                 int sIdx = 12 * k;
-                for (int j = 0; j < 12; j++) sides[sIdx + j] = (v + SideOffsets[j]) % vertexCount;
+                for (int j = 0; j < 12; j++) sides[sIdx + j] = v + SideOffsets[j];
             }
         }
 
