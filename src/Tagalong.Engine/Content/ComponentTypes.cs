@@ -60,6 +60,7 @@ public static class ComponentTypes
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         foreach (var assembly in assemblies)
         {
+            if (!MayHoldComponents(assembly)) continue;
             foreach (var t in TypesOf(assembly))
             {
                 if (t == null || t.IsAbstract || t.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(t)) continue;
@@ -77,9 +78,23 @@ public static class ComponentTypes
         scannedAssemblies = assemblies.Length;
     }
 
+    /// <summary>
+    /// Only the engine and assemblies built against it can hold components; the runtime's own assemblies
+    /// are skipped, since listing their thousands of types is most of a first content load.
+    /// </summary>
+    private static bool MayHoldComponents(Assembly assembly)
+    {
+        if (assembly.IsDynamic) return false;
+        var engine = typeof(Component).Assembly;
+        if (assembly == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == engineName) return true;
+        return false;
+    }
+
     private static Type?[] TypesOf(Assembly assembly)
     {
-        if (assembly.IsDynamic) return Array.Empty<Type>();
         try { return assembly.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { return ex.Types; }
     }
