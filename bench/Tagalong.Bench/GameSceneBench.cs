@@ -112,9 +112,9 @@ public static class GameSceneBench
             var each = new string[frames.Count];
             for (int i = 0; i < each.Length; i++) each[i] = frames[i].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
             Console.WriteLine($"{(k == 0 ? "first open of the game scene (first in this process)" : "open of the game scene (second host)"),-52} " +
-                              $"{total:0.0} ms in all, longest frame {frames.Max:0.0} ms; start and frames to the home panel: {string.Join(", ", each)} ms   goal: <= 150 ms");
-            Console.WriteLine($"  host made and content installed before: {install:0.0} ms; the JIT compiled {methods} methods in {jit.TotalMilliseconds:0} ms " +
-                              $"(all threads, host included); counting the level files alone: {count:0.0} ms");
+                              $"{total:0.0} ms, longest frame {frames.Max:0.0} ms (start, then each frame to the home panel: {string.Join(", ", each)} ms)   goal: <= 150 ms");
+            Console.WriteLine($"  with making the host and installing the content before it ({install:0.0} ms): {install + total:0.0} ms; " +
+                              $"the JIT compiled {methods} methods in {jit.TotalMilliseconds:0} ms on all threads; counting the level files alone: {count:0.0} ms");
         }
         return Array.Empty<BenchResult>();
     }
