@@ -24,8 +24,11 @@ public static class BenchProgram
 
     public static int Run(string[] args)
     {
-        // level tools: "levels [FILE]" writes the difficulty table, "generated [COUNT]" plays generated levels
+        StartProfile(args);
+        // level tools: "levels [FILE]" writes the difficulty table, "generated [COUNT]" plays generated levels,
+        // "trial [LEVEL]" times one evaluator run of a level in this fresh process
         if (args.Length > 0 && args[0] == "levels") return LevelCommands.Table(args.Length > 1 ? args[1] : null);
+        if (args.Length > 0 && args[0] == "trial") return LevelCommands.Trial(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1);
         if (args.Length > 0 && args[0] == "generated") return LevelCommands.Generated(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
         var names = args.Length == 0 ? Cases.Keys.ToArray() : args;
         foreach (var name in names)
@@ -38,6 +41,29 @@ public static class BenchProgram
             foreach (var r in run()) Console.WriteLine(r);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// As the game does at its start: the methods the last run of the same cases compiled are compiled ahead
+    /// on another core. The first run of a set of cases only records them.
+    /// </summary>
+    private static void StartProfile(string[] args)
+    {
+        // beside the program: each build (plain or published) keeps its own
+        var folder = Path.Combine(AppContext.BaseDirectory, "startup-profiles");
+        var name = new System.Text.StringBuilder("bench");
+        foreach (var a in args)
+        {
+            name.Append('-');
+            foreach (char ch in a) name.Append(char.IsAsciiLetterOrDigit(ch) ? ch : '_');
+        }
+        var file = name.Append(".jitprofile").ToString();
+        bool found = File.Exists(Path.Combine(folder, file));
+        Directory.CreateDirectory(folder);
+        Tagalong.Engine.StartupProfile.Start(folder, file);
+        Console.WriteLine(found
+            ? $"start-up profile {file}: compiled ahead from the last run of these cases, as the game does from its last start"
+            : $"start-up profile {file}: none yet (a first start); this run records it");
     }
 }
 

@@ -18,6 +18,9 @@ public sealed class FrameSeries
 
     public int Count => count;
 
+    /// <summary>The frame's time in ms, in the order timed.</summary>
+    public double this[int index] => index < count ? ms[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     public void Clear() => count = 0;
 
     /// <summary>Times one frame (and the bytes it allocated on this thread).</summary>

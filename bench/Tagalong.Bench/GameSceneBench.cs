@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game;
@@ -145,31 +146,43 @@ public static class GameSceneBench
         return rounds.Median * 1000 / Math.Max(1, figures);
     }
 
-    /// <summary>The first open of the game scene in a fresh host: the frame that loads it, and until its home panel shows.</summary>
+    /// <summary>
+    /// The first open of the game scene in a fresh host: making the host, the frame that loads the scene and
+    /// each frame until its home panel shows, with the methods the JIT compiled on the way.
+    /// </summary>
     public static BenchResult[] Open()
     {
         for (int k = 0; k < 2; k++)
         {
             var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tagalong-bench-open");
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            long methods = JitInfo.GetCompiledMethodCount();
+            TimeSpan jit = JitInfo.GetCompilationTime();
+            long h = Stopwatch.GetTimestamp();
             var host = new Host(new HostOptions { DataFolder = dir });
             host.Screen.Width = 540;
             host.Screen.Height = 960;
             GameLauncher.Install(host);
+            double install = Stopwatch.GetElapsedTime(h).TotalMilliseconds;
             var frames = new FrameSeries();
             long t = Stopwatch.GetTimestamp();
             frames.Time(() => GameLauncher.Start(host, new LaunchOptions { Scene = nameof(SceneID.Gameplay), AdSettings = "fill=0" }));
             for (int i = 0; i < 120 && host.Ui.FindButton(PanelNames.Play) == null; i++) frames.Time(() => host.Tick(GameRun.Step));
             double total = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            methods = JitInfo.GetCompiledMethodCount() - methods;
+            jit = JitInfo.GetCompilationTime() - jit;
             // the part the authored level count takes, timed again in a fresh host of its own
             var counting = new Host(new HostOptions { DataFolder = dir });
             GameContent.AttachResources(counting);
             long c = Stopwatch.GetTimestamp();
             GameplayScene.ShippedLevelCount(counting.Resources);
             double count = Stopwatch.GetElapsedTime(c).TotalMilliseconds;
+            var each = new string[frames.Count];
+            for (int i = 0; i < each.Length; i++) each[i] = frames[i].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
             Console.WriteLine($"{(k == 0 ? "first open of the game scene (first in this process)" : "open of the game scene (second host)"),-52} " +
-                              $"load frame {frames.Percentile(0):0.0} ms; {frames.Count} frames to the home panel, {total:0.0} ms in all, longest {frames.Max:0.0} ms " +
-                              $"(counting the level files alone: {count:0.0} ms)   goal: <= 150 ms");
+                              $"{total:0.0} ms, longest frame {frames.Max:0.0} ms (start, then each frame to the home panel: {string.Join(", ", each)} ms)   goal: <= 150 ms");
+            Console.WriteLine($"  with making the host and installing the content before it ({install:0.0} ms): {install + total:0.0} ms; " +
+                              $"the JIT compiled {methods} methods in {jit.TotalMilliseconds:0} ms on all threads; counting the level files alone: {count:0.0} ms");
         }
         return Array.Empty<BenchResult>();
     }

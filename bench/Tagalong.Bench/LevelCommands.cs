@@ -38,6 +38,28 @@ public static class LevelCommands
         return lost == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// The evaluator's wall time for one level: the perfect autopilot plays it once in this fresh process
+    /// (start-up and first-use cost included), then twice more warm.
+    /// </summary>
+    public static int Trial(int level)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        for (int k = 0; k < 3; k++)
+        {
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var jit = System.Runtime.JitInfo.GetCompilationTime();
+            var watch = Stopwatch.StartNew();
+            var result = LevelTrial.Play(level, Skill.Perfect, seed: 1);
+            double ms = watch.Elapsed.TotalMilliseconds;
+            methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+            jit = System.Runtime.JitInfo.GetCompilationTime() - jit;
+            Console.WriteLine(string.Format(c, "{0,-30} {1,7:0} ms wall, {2:0.0} s of play, {3} methods compiled in {4:0} ms on all threads   goal: <= 1000 ms ({5})",
+                $"level {level} trial, {(k == 0 ? "fresh process" : "warm, run " + (k + 1))}", ms, result.Seconds, methods, jit.TotalMilliseconds, result));
+        }
+        return 0;
+    }
+
     private static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

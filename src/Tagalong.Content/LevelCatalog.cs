@@ -27,7 +27,8 @@ public sealed class LevelCatalog
 
     public static LevelCatalog Read(string resourceDirectory, LogHub log)
     {
-        var found = new SortedSet<int>();
+        var found = new bool[AssetManager.levelCount + 1];
+        int count = 0;
         var folder = Path.Combine(resourceDirectory, "Levels");
         if (Directory.Exists(folder))
         {
@@ -36,14 +37,16 @@ public sealed class LevelCatalog
                 var name = Path.GetFileNameWithoutExtension(file);
                 if (int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= AssetManager.levelCount
                     && name == "Level" + n.ToString(CultureInfo.InvariantCulture))
-                    found.Add(n);
+                {
+                    found[n] = true;
+                    count = Math.Max(count, n);
+                }
             }
         }
-        int count = found.Count == 0 ? 0 : found.Max;
         var missing = new List<int>();
         for (int n = 1; n <= count; n++)
         {
-            if (found.Contains(n)) continue;
+            if (found[n]) continue;
             missing.Add(n);
             log.Warning($"Levels/Level{n}.json is missing from {folder}; level {n} is generated instead");
         }

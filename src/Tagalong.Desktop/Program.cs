@@ -44,6 +44,10 @@ public static class Program
             }
             options = replay;
         }
+        // this start compiles ahead, on another core, what the last start in the data folder compiled (none
+        // for a level viewed in a temporary folder; a first start, before the folder exists, records nothing)
+        if (options.Level == null || options.DataDir != null)
+            Tagalong.Engine.StartupProfile.Start(options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath());
         // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

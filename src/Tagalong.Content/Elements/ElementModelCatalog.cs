@@ -45,15 +45,15 @@ public static class ElementModelCatalog
     }
 
     /// <summary>
-    /// Builds every model and registers it, except at paths already taken: the element templates built on
-    /// these models (<see cref="ElementTemplates"/>) keep their places whichever is registered first.
+    /// Makes every model loadable at its path, each built the first time it is asked for. Paths another
+    /// resolver answers (the element templates built on these models, <see cref="ElementTemplates"/>, or a
+    /// content file) keep that answer, whichever is added first.
     /// </summary>
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        foreach (var (path, build) in Entries())
-        {
-            if (!resources.Contains(path)) resources.Register(path, build());
-        }
+        var builders = new Dictionary<string, Func<Node>>(StringComparer.Ordinal);
+        foreach (var (path, build) in Entries()) builders[path] = build;
+        resources.AddFallbackResolver(path => builders.TryGetValue(path, out var build) ? build() : null);
     }
 }

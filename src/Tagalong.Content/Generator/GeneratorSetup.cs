@@ -23,9 +23,11 @@ public static class GeneratorSetup
             foreach (var name in list) yield return "Generator/" + name;
     }
 
+    /// <summary>Gives the run controller a generator that loads its templates when it first makes a level.</summary>
     public static ElementAnalysis Attach(Gameplay gameplay, ResourceRegistry resources)
     {
-        var analysis = Fill(gameplay.Node.AddComponent<ElementAnalysis>(), resources);
+        var analysis = gameplay.Node.AddComponent<ElementAnalysis>();
+        analysis.fillTemplates = a => Fill(a, resources);
         gameplay.elementAnalysis = analysis;
         return analysis;
     }

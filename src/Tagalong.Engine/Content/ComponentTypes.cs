@@ -58,8 +58,15 @@ public static class ComponentTypes
         var simple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var fullNames = new Dictionary<string, Type>(StringComparer.Ordinal);
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        var byName = new Dictionary<string, Assembly>(StringComparer.Ordinal);
         foreach (var assembly in assemblies)
         {
+            if (!assembly.IsDynamic && assembly.GetName().Name is { } name) byName.TryAdd(name, assembly);
+        }
+        var known = new Dictionary<Assembly, bool>();
+        foreach (var assembly in assemblies)
+        {
+            if (!MayHoldComponents(assembly, byName, known)) continue;
             foreach (var t in TypesOf(assembly))
             {
                 if (t == null || t.IsAbstract || t.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(t)) continue;
@@ -77,9 +84,33 @@ public static class ComponentTypes
         scannedAssemblies = assemblies.Length;
     }
 
+    /// <summary>
+    /// Only the engine and assemblies built on it (directly or through another that is) can hold components;
+    /// the runtime's own assemblies are skipped, since listing their thousands of types is most of a first
+    /// content load.
+    /// </summary>
+    private static bool MayHoldComponents(Assembly assembly, Dictionary<string, Assembly> loaded, Dictionary<Assembly, bool> known)
+    {
+        if (known.TryGetValue(assembly, out bool may)) return may;
+        known[assembly] = false; // while it is being looked at (references may go round)
+        may = assembly == typeof(Component).Assembly;
+        if (!may && !assembly.IsDynamic)
+        {
+            foreach (var reference in assembly.GetReferencedAssemblies())
+            {
+                if (reference.Name != null && loaded.TryGetValue(reference.Name, out var other) && MayHoldComponents(other, loaded, known))
+                {
+                    may = true;
+                    break;
+                }
+            }
+        }
+        known[assembly] = may;
+        return may;
+    }
+
     private static Type?[] TypesOf(Assembly assembly)
     {
-        if (assembly.IsDynamic) return Array.Empty<Type>();
         try { return assembly.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { return ex.Types; }
     }

@@ -9,6 +9,7 @@ public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
     private readonly List<Func<string, object?>> resolvers = new();
+    private readonly List<Func<string, object?>> fallbacks = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     public void Register(string path, object resource)
@@ -26,6 +27,16 @@ public sealed class ResourceRegistry
         missing.Clear();
     }
 
+    /// <summary>
+    /// Adds a resolver asked only for paths that no resolver added with <see cref="AddResolver"/> answers,
+    /// whichever was added first.
+    /// </summary>
+    public void AddFallbackResolver(Func<string, object?> resolver)
+    {
+        fallbacks.Add(resolver);
+        missing.Clear();
+    }
+
     public bool Contains(string path) => Load(path) != null;
 
     /// <summary>The resource at the path, or null.</summary>
@@ -34,16 +45,22 @@ public sealed class ResourceRegistry
         path = Normalize(path);
         if (entries.TryGetValue(path, out var r)) return r;
         if (missing.Contains(path)) return null;
-        foreach (var resolve in resolvers)
+        var found = Resolve(resolvers, path) ?? Resolve(fallbacks, path);
+        if (found != null)
         {
-            var found = resolve(path);
-            if (found != null)
-            {
-                entries[path] = found;
-                return found;
-            }
+            entries[path] = found;
+            return found;
         }
         missing.Add(path);
+        return null;
+    }
+
+    private static object? Resolve(List<Func<string, object?>> list, string path)
+    {
+        foreach (var resolve in list)
+        {
+            if (resolve(path) is { } found) return found;
+        }
         return null;
     }
 

@@ -21,6 +21,12 @@ public sealed class ElementAnalysis : Component
     public Kicker? megaKicker;
     public float ELEMENT_DISTANCE = 5f;
 
+    /// <summary>
+    /// Fills the template fields when the first level is generated, not when the run controller is built:
+    /// authored levels never need them.
+    /// </summary>
+    public Action<ElementAnalysis>? fillTemplates;
+
     private static readonly List<int> Weights = new() { 0, 0, 30, 30, 40 };
 
     // each road template is sampled once; its copies take the samples
@@ -35,6 +41,7 @@ public sealed class ElementAnalysis : Component
     /// <summary>A new level (not parented) at the given difficulty; null when the templates are missing.</summary>
     public Level? GenerateLevel(float difficulty)
     {
+        FillTemplates();
         if (levelTemplate == null || groupPaths.Length == 0 || colorPatterns.Length == 0 || babyPatterns.Length == 0)
         {
             Log.Error("The level generator is missing its level, road, colour or baby templates");
@@ -150,6 +157,7 @@ public sealed class ElementAnalysis : Component
     /// <summary>A template of the category, reaching further into the list with difficulty (never the last entry).</summary>
     public Element? GetElement(int id, float difficulty)
     {
+        FillTemplates();
         Element[]? array = id switch
         {
             0 => babyPatterns,
@@ -162,6 +170,13 @@ public sealed class ElementAnalysis : Component
         if (array == null || array.Length == 0) return null;
         int a = (int)MathF.Round(Math.Clamp(difficulty, 0f, 1f) * (array.Length - 1), MidpointRounding.ToEven);
         return array[Random.Range(0, a)];
+    }
+
+    private void FillTemplates()
+    {
+        if (fillTemplates is not { } fill) return;
+        fillTemplates = null;
+        fill(this);
     }
 
     /// <summary>The length a pattern takes on the road: 8 for a single element, else its furthest member offset.</summary>

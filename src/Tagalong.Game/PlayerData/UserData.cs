@@ -1,19 +1,17 @@
-using System.Text.Json.Serialization;
-
 namespace Tagalong.Game;
 
-/// <summary>The player's saved state. Field order is the order of the save file.</summary>
+/// <summary>The player's saved state. Field order is the order of the save file (see <see cref="UserDataFile"/>).</summary>
 public sealed class UserData
 {
-    [JsonPropertyOrder(0)] public bool firstOpen = true;
-    [JsonPropertyOrder(1)] public bool rateShowed;
-    [JsonPropertyOrder(2)] public int coins;
-    [JsonPropertyOrder(3)] public int level = 1;
-    [JsonPropertyOrder(4)] public PlayerSkin currentSkin = PlayerSkin.Bandit;
-    [JsonPropertyOrder(5)] public List<PlayerSkin> ownedSkins = new();
-    [JsonPropertyOrder(6)] public float skinProgress;
-    [JsonPropertyOrder(7)] public int unlockSkinIndex;
-    [JsonPropertyOrder(8)] public int keyAmount;
-    [JsonPropertyOrder(9)] public bool soundOn = true;
-    [JsonPropertyOrder(10)] public bool vibrateOn = true;
+    public bool firstOpen = true;
+    public bool rateShowed;
+    public int coins;
+    public int level = 1;
+    public PlayerSkin currentSkin = PlayerSkin.Bandit;
+    public List<PlayerSkin> ownedSkins = new();
+    public float skinProgress;
+    public int unlockSkinIndex;
+    public int keyAmount;
+    public bool soundOn = true;
+    public bool vibrateOn = true;
 }

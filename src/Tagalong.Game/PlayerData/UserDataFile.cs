@@ -13,8 +13,6 @@ internal static class UserDataFile
 {
     public const int SkinCount = 24;
 
-    private static readonly JsonSerializerOptions WriteOptions = new() { IncludeFields = true };
-
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         MaxDepth = 64,
@@ -22,15 +20,42 @@ internal static class UserDataFile
         AllowTrailingCommas = false,
     };
 
-    public static string Write(UserData data) => JsonSerializer.Serialize(data, WriteOptions);
+    public static string Write(UserData data)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        Utf8JsonWriter? writer = null;
+        try { return System.Text.Encoding.UTF8.GetString(Write(data, buffer, ref writer)); }
+        finally { writer?.Dispose(); }
+    }
 
-    /// <summary>The same text as <see cref="Write(UserData)"/> as UTF-8 into a kept buffer, through a kept writer.</summary>
+    /// <summary>
+    /// The record as UTF-8 into a kept buffer, through a kept writer. Written member by member (a serializer
+    /// costs tens of milliseconds at its first use, on every start).
+    /// </summary>
     public static ReadOnlySpan<byte> Write(UserData data, ArrayBufferWriter<byte> into, ref Utf8JsonWriter? writer)
     {
         into.ResetWrittenCount();
-        if (writer == null) writer = new Utf8JsonWriter(into, new JsonWriterOptions { Encoder = WriteOptions.Encoder, Indented = WriteOptions.WriteIndented });
+        if (writer == null) writer = new Utf8JsonWriter(into);
         else writer.Reset(into);
-        JsonSerializer.Serialize(writer, data, WriteOptions);
+        writer.WriteStartObject();
+        writer.WriteBoolean("firstOpen", data.firstOpen);
+        writer.WriteBoolean("rateShowed", data.rateShowed);
+        writer.WriteNumber("coins", data.coins);
+        writer.WriteNumber("level", data.level);
+        writer.WriteNumber("currentSkin", (int)data.currentSkin);
+        if (data.ownedSkins == null) writer.WriteNull("ownedSkins");
+        else
+        {
+            writer.WriteStartArray("ownedSkins");
+            foreach (var skin in data.ownedSkins) writer.WriteNumberValue((int)skin);
+            writer.WriteEndArray();
+        }
+        writer.WriteNumber("skinProgress", data.skinProgress);
+        writer.WriteNumber("unlockSkinIndex", data.unlockSkinIndex);
+        writer.WriteNumber("keyAmount", data.keyAmount);
+        writer.WriteBoolean("soundOn", data.soundOn);
+        writer.WriteBoolean("vibrateOn", data.vibrateOn);
+        writer.WriteEndObject();
         writer.Flush();
         return into.WrittenSpan;
     }
