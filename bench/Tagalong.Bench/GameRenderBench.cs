@@ -6,7 +6,8 @@ namespace Tagalong.Bench;
 /// <summary>
 /// The real game in its window, uncapped, at several chain lengths (the desktop program's "--bench game"),
 /// each run next to a bare loop drawing every mesh on its own and one replaying the culled, batched frame.
-/// Ends with the cost of one more baby (a least-squares line through the medians).
+/// Ends with the cost of one more baby (a least-squares line through the medians). The last column is what the
+/// window's own frame allocated over ten seconds of the run, median and mean per frame.
 /// </summary>
 public static class GameRenderBench
 {
@@ -18,7 +19,7 @@ public static class GameRenderBench
         var perBaby = new List<(double Babies, double Ms)>();
         var tickPerBaby = new List<(double Babies, double Ms)>();
         var collectPerBaby = new List<(double Babies, double Ms)>();
-        Console.WriteLine($"  {"chain",-6} {"babies",6} {"median",8} {"p95",7} {"p99",7} {"fps",6} {"draws",6} {"B/frame",8} | {"all ms",7} {"draws",6} | {"batched",7} {"draws",6} {"ours/b",7} | {"tick",6} {"collect",7}");
+        Console.WriteLine($"  {"chain",-6} {"babies",6} {"median",8} {"p95",7} {"p99",7} {"fps",6} {"draws",6} {"B/frame",8} | {"all ms",7} {"draws",6} | {"batched",7} {"draws",6} {"ours/b",7} | {"tick",6} {"collect",7} | {"window B med/mean",17}");
         foreach (var chain in Chains)
         {
             var args = new List<string> { "--bench", "game", "--autoplay", "--size", "540x960", "--data-dir", DesktopProcess.FreshDataDir("tagalong-game-bench") };
@@ -35,7 +36,7 @@ public static class GameRenderBench
                 f[kv.Groups[1].Value] = double.Parse(kv.Groups[2].Value, CultureInfo.InvariantCulture);
             double ours = f["ours_ms"], batched = f["batched_ms"], ratio = f["ratio"];
             Console.WriteLine(FormattableString.Invariant(
-                $"  {(chain == 0 ? "level" : chain.ToString(CultureInfo.InvariantCulture)),-6} {f["babies"],6:0} {ours,8:0.00} {f["ours_p95"],7:0.00} {f["ours_p99"],7:0.00} {1000 / ours,6:0.0} {f["max_draws"],6:0} {f["bytes_per_frame"],8:0} | {f["all_ms"],7:0.00} {f["all_draws"],6:0} | {batched,7:0.00} {f["batched_draws"],6:0} {ratio,7:0.000} | {f["tick_ms"],6:0.000} {f["collect_ms"],7:0.000}"));
+                $"  {(chain == 0 ? "level" : chain.ToString(CultureInfo.InvariantCulture)),-6} {f["babies"],6:0} {ours,8:0.00} {f["ours_p95"],7:0.00} {f["ours_p99"],7:0.00} {1000 / ours,6:0.0} {f["max_draws"],6:0} {f["bytes_per_frame"],8:0} | {f["all_ms"],7:0.00} {f["all_draws"],6:0} | {batched,7:0.00} {f["batched_draws"],6:0} {ratio,7:0.000} | {f["tick_ms"],6:0.000} {f["collect_ms"],7:0.000} | {f.GetValueOrDefault("window_bytes_median"),8:0}/{f.GetValueOrDefault("window_bytes_mean"),-8:0.##}"));
             perBaby.Add((f["babies"], ours));
             tickPerBaby.Add((f["babies"], f["tick_ms"]));
             collectPerBaby.Add((f["babies"], f["collect_ms"]));

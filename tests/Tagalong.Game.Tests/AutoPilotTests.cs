@@ -57,6 +57,35 @@ public class AutoPilotTests
         Assert.Equal(0, ThreadAllocation.Rerun(PilotPastBarriers));
     }
 
+    [Fact]
+    public void A_run_set_up_from_its_level_takes_its_first_gems_joins_losses_and_boost_without_allocating()
+    {
+        // the first run pays what a process pays once (code, shared tables); the second is a fresh host whose
+        // sounds, effect pools and particle arrays only its level's set-up made ready
+        FirstEffectsOfARun();
+        Assert.Equal(0, ThreadAllocation.Rerun(FirstEffectsOfARun));
+    }
+
+    private static ThreadAllocation.Window FirstEffectsOfARun()
+    {
+        using var t = new GameTestHost();
+        var g = PilotedRun(t, 4,
+            (ElementTemplates.Gem(), 20f, 0f), (ElementTemplates.Gem(), 23f, 0f), (ElementTemplates.Gem(), 26f, 0f),
+            (ElementTemplates.BabyGate(), 40f, 0f), (ElementTemplates.BabyGate(), 43f, 0f),
+            (Gate(3, 3, 3), 70f, 0f), (ElementTemplates.SpeedPad(), 100f, 0f), (ElementTemplates.Gem(), 130f, 0f));
+        var level = g.Level!;
+        var c = g.Character!;
+        t.Frames(5);
+        var w = ThreadAllocation.Measure(() =>
+        {
+            for (int f = 0; f < 1200 && level.TravelDistance < 150f; f++) t.Host.Tick(1f / 60f);
+        });
+        Assert.Equal(4, g.EarnedGem);
+        Assert.Equal(4 + 2 - 3, c.Babies.Count);
+        Assert.True(g.Speed > level.CurrentPart!.Speed, "the boost is still on");
+        return w;
+    }
+
     private static ThreadAllocation.Window PilotPastBarriers()
     {
         using var t = new GameTestHost();

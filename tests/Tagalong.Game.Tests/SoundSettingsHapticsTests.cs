@@ -78,6 +78,17 @@ public class SoundSettingsHapticsTests
     }
 
     [Fact]
+    public void A_run_loads_every_sound_of_the_bank_before_it_starts()
+    {
+        // a clip left out would be read from its file in the middle of a run, on its first play
+        var bank = Tagalong.Content.SoundBank.Names.ToArray();
+        Array.Sort(bank, StringComparer.Ordinal);
+        var preloaded = SoundManager.Effects.ToArray();
+        Array.Sort(preloaded, StringComparer.Ordinal);
+        Assert.Equal(bank, preloaded);
+    }
+
+    [Fact]
     public void Haptics_count_and_raise_each_kind_while_switched_on()
     {
         using var t = new GameTestHost();

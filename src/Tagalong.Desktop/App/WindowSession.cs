@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tagalong.Desktop.Audio;
+using Tagalong.Desktop.Bench;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Desktop.Input;
 using Tagalong.Desktop.Platform;
@@ -20,6 +21,7 @@ public sealed class WindowSession : IDisposable
     private bool windowOpen;
     private bool gameRan;
     private bool hostRan;
+    private bool framesReady;
     private bool disposed;
     private int fps;
     private int frames;
@@ -93,7 +95,7 @@ public sealed class WindowSession : IDisposable
     public int RunBench()
     {
         hostRan = true;
-        return options.BenchCase == "game" ? Bench.GameRenderBench.Run(Session, Renderer) : Bench.RenderBench.Run(Session, Renderer);
+        return options.BenchCase == "game" ? Bench.GameRenderBench.Run(Session, Renderer, this) : Bench.RenderBench.Run(Session, Renderer);
     }
 
     private FrameRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not started.");
@@ -105,6 +107,15 @@ public sealed class WindowSession : IDisposable
         var host = Host;
         // the skin pictures are drawn during the splash, before the game's world is loaded
         if (options.Scene == null) Game.SkinPictures.Instance?.Prepare();
+        PrepareFrames();
+        gameRan = true;
+        return null;
+    }
+
+    /// <summary>The helpers <see cref="RunFrame"/> uses, once the first scene is open (the game bench runs real frames too).</summary>
+    public void PrepareFrames()
+    {
+        var host = Host;
         snapshots = options.Out != null ? new SkinSnapshotWriter(options.Out, host.Log) : null;
         nudge = new HapticNudge();
         nudge.Attach();
@@ -114,19 +125,19 @@ public sealed class WindowSession : IDisposable
         windowMode = new WindowMode(host, options.Fullscreen);
         soak = options.Soak is int minutes ? new SoakMonitor(minutes, host.Log, Renderer.Scene) : null;
         collector = new LevelStartCollector();
-        gameRan = hostRan = true;
-        return null;
+        framesReady = hostRan = true;
     }
 
     /// <summary>Input, one game step and the drawing of one frame. False when the run is over.</summary>
     public bool RunFrame()
     {
-        if (!gameRan) throw new InvalidOperationException("The game is not started.");
+        if (!framesReady) throw new InvalidOperationException("The game is not started.");
         var host = Host;
         var tape = Session.Tape;
         var input = this.input!;
         var renderer = Renderer;
         var screenshots = this.screenshots!;
+        FrameAllocations.Begin();
         if (Raylib.WindowShouldClose()) return false;
         input.Collect();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -157,7 +168,9 @@ public sealed class WindowSession : IDisposable
         host.Screen.DpiScale = map.ScaleX;
         if (!tape.Replaying) input.Apply(host.Input, map);
         if (!tape.Before(timer!.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate), out float dt)) return false;
+        FrameAllocations.Mark(FramePhase.Input);
         host.Tick(dt);
+        FrameAllocations.Mark(FramePhase.Tick);
         tape.After(dt);
         if (host.IsQuitting) return false;
         collector!.Frame();
@@ -171,6 +184,7 @@ public sealed class WindowSession : IDisposable
         bool last = (options.Frames is int limit && frames >= limit) || tape.AtEnd;
         bool f12 = input.WasPressed(Key.F12);
         renderer.Scene.CameraNudge = nudge!.Offset(host.Time.UnscaledTime);
+        FrameAllocations.Mark(FramePhase.AfterTick);
         Raylib.BeginDrawing();
         renderer.Draw(host, map);
         if (last && options.Screenshot != null)
@@ -187,6 +201,7 @@ public sealed class WindowSession : IDisposable
             snapshots.AfterFrame(host, renderer.Targets);
             if (snapshots.Done) return false;
         }
+        FrameAllocations.Mark(FramePhase.EndDrawing);
         return !last;
     }
 

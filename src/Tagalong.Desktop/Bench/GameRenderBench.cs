@@ -13,22 +13,25 @@ namespace Tagalong.Desktop.Bench;
 /// Frame times of the real game (its scene, level, figures and renderer, the autopilot playing) without a
 /// frame-rate cap, in alternating rounds with two bare raylib loops: one drawing every mesh of the scene on
 /// its own (the mesh list an unculled, unbatched frame draws) and one replaying exactly the draws of a
-/// recorded culled, batched frame.
+/// recorded culled, batched frame. Before the rounds, the window's own frame (input, tick, drawing and the frame's
+/// helpers, as the game runs it) is run for ten seconds to count the bytes each frame allocates.
 /// </summary>
 public static class GameRenderBench
 {
     private const int StartFramesMax = 1800;
     private const int WarmupFrames = 120;
+    private const int WindowWarmupFrames = 10;
     private const int Rounds = 6;
     private const int Stretches = 4;
     private const int OurFramesPerStretch = 20;
     private const int BareFramesPerStretch = 8;
 
-    public static int Run(AppSession session, FrameRenderer renderer)
+    public static int Run(AppSession session, FrameRenderer renderer, WindowSession window)
     {
         var host = session.Host;
         var log = host.Log;
         if (!session.LoadFirstScene()) return 2;
+        window.PrepareFrames();
         if (!session.Options.Autoplay) Tagalong.Content.Autoplay.Enable(host);
         Raylib.SetTargetFPS(0);
         var map = Map();
@@ -47,13 +50,21 @@ public static class GameRenderBench
         }
         for (int i = 0; i < WarmupFrames; i++) OurFrame(host, renderer, map);
 
-        var ours = new List<double>();
-        var bareAll = new List<double>();
-        var bareBatched = new List<double>();
-        var ratios = new List<double>();
-        var chunk = new List<double>();
-        var ticks = new List<double>();
-        var collects = new List<double>();
+        // the window's own frames, before the timed rounds; the first few log once
+        for (int i = 0; i < WindowWarmupFrames && Playing(host); i++) window.RunFrame();
+        var alloc = WindowFrameAllocations.Measure(window, () => Playing(host));
+        log.Info("bench: " + alloc.Report());
+        Raylib.SetTargetFPS(0);
+
+        // sized ahead, so the bytes counted over the game's stretches are the game's own
+        const int OurFrames = Rounds * Stretches * OurFramesPerStretch;
+        var ours = new List<double>(OurFrames);
+        var bareAll = new List<double>(Rounds * Stretches * BareFramesPerStretch);
+        var bareBatched = new List<double>(Rounds * Stretches * BareFramesPerStretch);
+        var ratios = new List<double>(Rounds * Stretches);
+        var chunk = new List<double>(Math.Max(OurFramesPerStretch, BareFramesPerStretch));
+        var ticks = new List<double>(OurFrames);
+        var collects = new List<double>(OurFrames);
         long allocated = 0;
         int ourFrames = 0, maxDraws = 0;
         long ourDraws = 0;
@@ -119,7 +130,7 @@ public static class GameRenderBench
             $"bench: bare, batched {b}  {batchedDraws} draws (the recorded culled, batched frame)",
             $"bench: ours/bare batched {ratio:0.000} (median over {ratios.Count} side-by-side stretches; goal <= 1.25); allocated {bytes:0.#} B per frame",
             FormattableString.Invariant(
-                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} tick_ms={tickMs:0.000} collect_ms={collectMs:0.000} bytes_per_frame={bytes:0.#} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
+                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} tick_ms={tickMs:0.000} collect_ms={collectMs:0.000} bytes_per_frame={bytes:0.#} window_frames={alloc.Frames} window_bytes_median={alloc.Median} window_bytes_mean={alloc.Mean:0.##} window_bytes_total={alloc.Total} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
         };
         foreach (var l in lines) log.Info(l);
 

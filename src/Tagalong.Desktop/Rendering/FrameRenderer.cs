@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tagalong.Desktop.Bench;
 using Tagalong.Desktop.Input;
 using Tagalong.Engine;
 
@@ -28,17 +29,24 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(Host host, in ScreenMapping map)
     {
+        FrameAllocations.Mark(FramePhase.EndDrawing);
         targets.DrawAll(host, scene);
+        FrameAllocations.Mark(FramePhase.Pictures);
         Raylib.ClearBackground(host.Render.SkyColor.ToRaylib());
         var cam = SceneRenderer.ViewCamera();
         if (cam != null)
         {
             scene.Draw(host, cam, map.PixelWidth, map.PixelHeight);
         }
+        FrameAllocations.Mark(FramePhase.Scene);
         host.Ui.CollectDrawList(uiItems);
+        FrameAllocations.Mark(FramePhase.UiList);
         ui.DrawList(uiItems, map);
+        FrameAllocations.Mark(FramePhase.UiPaint);
         ui.DrawGui(host.Gui.Commands, map);
+        FrameAllocations.Mark(FramePhase.Gui);
         if (host.Ui.Toasts.Active.Count > 0 && host.Ui.Toasts.Visible(toasts) > 0) ui.DrawToasts(toasts, host.Ui.ColumnRect, map);
+        FrameAllocations.Mark(FramePhase.Toasts);
     }
 
     public void Dispose()

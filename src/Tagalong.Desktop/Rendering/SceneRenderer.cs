@@ -41,8 +41,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private int opaqueCount, transparentCount;
-    private readonly List<TextMesh> texts = new();
-    private readonly List<ParticleBurst> bursts = new();
+    private readonly List<TextMesh> texts = new(64);
+    private readonly List<ParticleBurst> bursts = new(64);
     private readonly HashSet<Engine.Mesh> badMeshes = new(ReferenceEqualityComparer.Instance);
     private Vector3 camPos, camForward;
     private int cullingMask;

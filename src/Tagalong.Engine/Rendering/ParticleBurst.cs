@@ -64,11 +64,17 @@ public sealed class ParticleBurst : Component, ISlotted
         Clear();
     }
 
-    /// <summary>Emits a fresh burst from the node's position.</summary>
-    public void Play()
+    /// <summary>Makes the particle array ahead of the first play, so playing allocates nothing.</summary>
+    public void Prepare()
     {
         int n = Math.Max(0, count);
         if (particles.Length != n) particles = new Particle[n];
+    }
+
+    /// <summary>Emits a fresh burst from the node's position.</summary>
+    public void Play()
+    {
+        Prepare();
         var origin = Node.Position;
         var rnd = Host.Current.Random;
         for (int i = 0; i < particles.Length; i++)

@@ -20,13 +20,14 @@ public sealed class AtomicFile
     /// <summary>Writes a temporary file beside the target, flushes it, renames it over the target and flushes the folder.</summary>
     public void Write(ReadOnlySpan<byte> bytes)
     {
-        Directory.CreateDirectory(dir);
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // a bare handle: no stream object or strategy per save
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
-                fs.Flush(true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(tmp, path, true);
         }

@@ -20,7 +20,7 @@ public sealed partial class UiSystem
         public RectF Rect;
     }
 
-    private readonly List<FocusTarget> focusTargets = new();
+    private readonly List<FocusTarget> focusTargets = new(16); // sized ahead: the first arrow key of a run allocates nothing
     private bool focusMode;
     private RectF focusCanvasRect;
     private UiButton? focused;

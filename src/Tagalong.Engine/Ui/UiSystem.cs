@@ -11,7 +11,7 @@ public sealed partial class UiSystem
 {
     private readonly Host host;
     private readonly List<UiCanvas> canvases = new();
-    private readonly List<CanvasKey> ordered = new();
+    private readonly List<CanvasKey> ordered = new(16);
 
     // walk context
     private bool hitMode;

@@ -37,6 +37,18 @@ public sealed class CoolPool : Singleton<CoolPool>
         }
     }
 
+    /// <summary>
+    /// Makes the return timers for <paramref name="count"/> effects out at once and the waits of the delays, so
+    /// that returning them allocates nothing.
+    /// </summary>
+    public void ReserveDespawns(int count, params float[] delays)
+    {
+        foreach (var d in delays)
+            if (d > 0f && !waits.ContainsKey(d)) waits.Add(d, new WaitSeconds(d));
+        for (int i = timers.Count; i < count; i++) timers.Add(new DespawnTimer(this));
+        ReserveRoutines(timers.Count + 4);
+    }
+
     /// <summary>A free copy of the tag, switched on; grows by one when all are in use. Null for an unknown or empty tag.</summary>
     public Node? Spawn(string tag)
     {

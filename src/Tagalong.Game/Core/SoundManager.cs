@@ -30,6 +30,23 @@ public sealed class SoundManager : Singleton<SoundManager>
         if (sfxAS == null) sfxAS = GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
     }
 
+    /// <summary>Every effect the game plays, loaded as a run is set up so that a first play mid-run reads no file.</summary>
+    public static readonly string[] Effects =
+    {
+        "DM-CGS-01", "DM-CGS-15", "DM-CGS-21", "DM-CGS-32", "DM-CGS-44", "DM-CGS-45", "DM-CGS-46", "DM-CGS-47", "gem",
+    };
+
+    /// <summary>Loads the clips not loaded yet (each is kept); a missing one is left for its play to report.</summary>
+    public void Preload(IReadOnlyList<string> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (Dict.ContainsKey(keys[i])) continue;
+            var clip = Host.Current.Resources.Load<SoundClip>(resourceFolder + "/" + keys[i]);
+            if (clip != null) Dict.Add(keys[i], clip);
+        }
+    }
+
     /// <summary>Plays the clip once at <paramref name="volume"/> (0 to 1); overlapping plays overlap.</summary>
     public void PlaySFX(string key, float volume)
     {

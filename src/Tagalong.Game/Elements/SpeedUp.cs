@@ -7,7 +7,12 @@ public sealed class SpeedUp : Element
 {
     private readonly List<Collider> colliderScratch = new();
 
-    public override void Init() { }
+    // the list grows to the pad's colliders as the level starts, not on the hit
+    public override void Init()
+    {
+        Node.GetComponentsInChildren(true, colliderScratch);
+        colliderScratch.Clear();
+    }
 
     public override void OnHit(Node collider)
     {

@@ -37,27 +37,46 @@ internal static class UserDataFile
         into.ResetWrittenCount();
         if (writer == null) writer = new Utf8JsonWriter(into);
         else writer.Reset(into);
-        writer.WriteStartObject();
-        writer.WriteBoolean("firstOpen", data.firstOpen);
-        writer.WriteBoolean("rateShowed", data.rateShowed);
-        writer.WriteNumber("coins", data.coins);
-        writer.WriteNumber("level", data.level);
-        writer.WriteNumber("currentSkin", (int)data.currentSkin);
-        if (data.ownedSkins == null) writer.WriteNull("ownedSkins");
-        else
-        {
-            writer.WriteStartArray("ownedSkins");
-            foreach (var skin in data.ownedSkins) writer.WriteNumberValue((int)skin);
-            writer.WriteEndArray();
-        }
-        writer.WriteNumber("skinProgress", data.skinProgress);
-        writer.WriteNumber("unlockSkinIndex", data.unlockSkinIndex);
-        writer.WriteNumber("keyAmount", data.keyAmount);
-        writer.WriteBoolean("soundOn", data.soundOn);
-        writer.WriteBoolean("vibrateOn", data.vibrateOn);
-        writer.WriteEndObject();
+        WriteRecord(writer, data);
         writer.Flush();
         return into.WrittenSpan;
+    }
+
+    private static readonly JsonEncodedText FirstOpen = JsonEncodedText.Encode(nameof(UserData.firstOpen));
+    private static readonly JsonEncodedText RateShowed = JsonEncodedText.Encode(nameof(UserData.rateShowed));
+    private static readonly JsonEncodedText Coins = JsonEncodedText.Encode(nameof(UserData.coins));
+    private static readonly JsonEncodedText LevelName = JsonEncodedText.Encode(nameof(UserData.level));
+    private static readonly JsonEncodedText CurrentSkin = JsonEncodedText.Encode(nameof(UserData.currentSkin));
+    private static readonly JsonEncodedText OwnedSkins = JsonEncodedText.Encode(nameof(UserData.ownedSkins));
+    private static readonly JsonEncodedText SkinProgress = JsonEncodedText.Encode(nameof(UserData.skinProgress));
+    private static readonly JsonEncodedText UnlockSkinIndex = JsonEncodedText.Encode(nameof(UserData.unlockSkinIndex));
+    private static readonly JsonEncodedText KeyAmount = JsonEncodedText.Encode(nameof(UserData.keyAmount));
+    private static readonly JsonEncodedText SoundOn = JsonEncodedText.Encode(nameof(UserData.soundOn));
+    private static readonly JsonEncodedText VibrateOn = JsonEncodedText.Encode(nameof(UserData.vibrateOn));
+
+    // member by member, as the serializer writes the record (a test holds the two texts equal), with no
+    // serializer state per save
+    private static void WriteRecord(Utf8JsonWriter w, UserData d)
+    {
+        w.WriteStartObject();
+        w.WriteBoolean(FirstOpen, d.firstOpen);
+        w.WriteBoolean(RateShowed, d.rateShowed);
+        w.WriteNumber(Coins, d.coins);
+        w.WriteNumber(LevelName, d.level);
+        w.WriteNumber(CurrentSkin, (int)d.currentSkin);
+        if (d.ownedSkins == null) w.WriteNull(OwnedSkins);
+        else
+        {
+            w.WriteStartArray(OwnedSkins);
+            for (int i = 0; i < d.ownedSkins.Count; i++) w.WriteNumberValue((int)d.ownedSkins[i]);
+            w.WriteEndArray();
+        }
+        w.WriteNumber(SkinProgress, d.skinProgress);
+        w.WriteNumber(UnlockSkinIndex, d.unlockSkinIndex);
+        w.WriteNumber(KeyAmount, d.keyAmount);
+        w.WriteBoolean(SoundOn, d.soundOn);
+        w.WriteBoolean(VibrateOn, d.vibrateOn);
+        w.WriteEndObject();
     }
 
     /// <summary>The record in <paramref name="utf8"/>, or null (with the reason) when it holds no record at all.</summary>

@@ -36,7 +36,11 @@ public sealed partial class Gameplay : Component
     public ElementAnalysis? elementAnalysis;
 
     private readonly StateManager stateManager = new();
-    private Routine? speedDownRoutine;
+    private Routine? keyShowRoutine = new();
+    private readonly KeyCounterShow keyShow = new();
+    // boosts overlap, each with its own five seconds; a slow-down replaces the one before
+    private readonly List<SpeedChange> boosts = new();
+    private readonly SpeedChange slowDown;
 
     private static readonly HostLocal<Gameplay?> CurrentRun = new(static () => null);
 
@@ -59,6 +63,12 @@ public sealed partial class Gameplay : Component
 
     public float RoadWidth => level?.CurrentPart?.Width ?? 3f;
 
+    public Gameplay()
+    {
+        for (int i = 0; i < 2; i++) boosts.Add(new SpeedChange(this, 5f));
+        slowDown = new SpeedChange(this, 1f);
+    }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()
@@ -76,6 +86,7 @@ public sealed partial class Gameplay : Component
         stateManager.AddState(GameState.Pause, new RunPausedState());
         stateManager.AddState(GameState.Resume, new ResumeCountdownState());
         stateManager.Configure(this);
+        ReserveRoutines(4); // the speed changes and the key counter
         ChangeState(GameState.Init);
     }
 
@@ -130,6 +141,7 @@ public sealed partial class Gameplay : Component
             return;
         }
         character.Init(level.SnakeLength);
+        RunWarmup.Prepare(level, character);
         float f = first.Length > 0f ? Math.Clamp(GameConstanst.StartPosition / first.Length, 0f, 1f) : 0f;
         character.MoveTo(first.GetPointAtTime(f));
         // face the course before the first step, so the camera frames the road on the home panel
@@ -185,7 +197,10 @@ public sealed partial class Gameplay : Component
     {
         var part = level?.CurrentPart;
         if (part == null) return;
-        StartRoutine(IEChangeSpeed(part.Speed * 1.7f, 5f));
+        SpeedChange? boost = null;
+        for (int i = 0; i < boosts.Count && boost == null; i++) if (boosts[i].Idle) boost = boosts[i];
+        if (boost == null) boosts.Add(boost = new SpeedChange(this, 5f));
+        boost.Start(part.Speed * 1.7f);
         SoundManager.Instance?.PlaySFX("DM-CGS-15", 1f);
     }
 
@@ -196,16 +211,55 @@ public sealed partial class Gameplay : Component
         if (part == null) return;
         float target = part.Speed * 0.8f;
         if (Speed <= target) return;
-        StopRoutine(speedDownRoutine);
-        speedDownRoutine = StartRoutine(IEChangeSpeed(target, 1f));
+        slowDown.Stop();
+        slowDown.Start(target);
     }
 
-    private IEnumerator IEChangeSpeed(float target, float totalTime)
+    /// <summary>A speed held for a while, then the current part's speed again; started over and over on the same objects.</summary>
+    private sealed class SpeedChange : IEnumerator
     {
-        Speed = target;
-        yield return new WaitSeconds(totalTime);
-        var part = level?.CurrentPart;
-        if (part != null) Speed = part.Speed;
+        private readonly Gameplay run;
+        private readonly WaitSeconds wait;
+        private Routine routine = new();
+        private float target;
+        private bool waited;
+
+        public SpeedChange(Gameplay run, float seconds)
+        {
+            this.run = run;
+            wait = new WaitSeconds(seconds);
+        }
+
+        public object? Current { get; private set; }
+
+        public bool Idle => routine.IsDone || routine.Owner == null;
+
+        public void Start(float speed)
+        {
+            target = speed;
+            waited = false;
+            Current = null;
+            routine = run.StartRoutine(this, routine) ?? routine;
+        }
+
+        public void Stop() => routine.Stop();
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                run.Speed = target;
+                Current = wait;
+                return true;
+            }
+            Current = null;
+            var part = run.level?.CurrentPart;
+            if (part != null) run.Speed = part.Speed;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Fades the key counter in with the collected key popping into its slot.</summary>
@@ -213,21 +267,17 @@ public sealed partial class Gameplay : Component
     {
         if (keyGroup == null) return;
         int keys = Profile.Instance?.KeyAmount ?? 0;
-        Tweens.Kill(keyGroup);
-        keyGroup.Alpha = 0f;
-        Tweens.Fade(keyGroup, 1f, 0.3f);
         var node = keyGroup.Node;
+        Node? popping = null;
         for (int i = 1; i <= 3 && i < node.ChildCount; i++)
         {
             var slot = node.GetChild(i);
             if (slot.ChildCount > 0) slot.GetChild(0).SetActive(keys >= i);
-            if (i == keys)
-            {
-                slot.LocalScale = Vector3.Zero;
-                Tweens.Scale(slot, 1f, 0.5f).SetDelay(0.3f).SetEase(Ease.OutBack);
-            }
+            if (i == keys) popping = slot;
         }
-        Tweens.Fade(keyGroup, 0f, 0.3f).SetDelay(3.5f);
+        StopRoutine(keyShowRoutine);
+        keyShow.Restart(keyGroup, popping);
+        keyShowRoutine = StartRoutine(keyShow, keyShowRoutine) ?? keyShowRoutine;
     }
 
     private void SetProgressBarVisible(bool visible) => progressArrow?.Node.Parent?.SetActive(visible);

@@ -19,8 +19,8 @@ public sealed class Character : Component
 
     private const float PopHalfTime = 0.065f;
     private const float EffectLift = 0.2f;
-    private const float EffectLifetime = 1.5f;
-    private const float ExplosionLifetime = 2f;
+    internal const float EffectLifetime = 1.5f;
+    internal const float ExplosionLifetime = 2f;
     private static readonly WaitSeconds PopGap = new(0.04f);
 
     public Node? head;
@@ -317,7 +317,7 @@ public sealed class Character : Component
         var host = Host.Current;
         host.ReserveComponents(joins * CountComponents(LeaderBaby.Node));
         host.Routines.Reserve(most + 24); // a pop per baby, the waves, the effects' returns
-        for (int n = positions.Count; n <= most; n++)
+        for (int n = 0; n <= most; n++) // losses count down below the start
         {
             BodyName(n);
             CountText(n);
@@ -456,7 +456,7 @@ public sealed class Character : Component
         positions[0] = positions[1];
         h.Position = firstPos;
         var explosion = SpawnExplosion(h.Position + forward * bodyDistance + h.Up);
-        bodyParts.Remove(taken);
+        bodyParts.RemoveAt(1);
         positions.RemoveAt(1);
         Move();
         h.Rotation = MathUtil.LookRotation(h.Position - bodyParts[0].Node.Position, Vector3.UnitY);
