@@ -90,11 +90,13 @@ public sealed class DrawList
         RendererCount--;
     }
 
-    /// <summary>Makes room for <paramref name="more"/> renderers and groups, so enabling them later grows nothing.</summary>
+    /// <summary>Makes room for <paramref name="more"/> renderers, groups, texts and bursts, so enabling them later grows nothing.</summary>
     public void Reserve(int more)
     {
         loose.Reserve(more);
         groups.Reserve(more);
+        texts.Reserve(more);
+        bursts.Reserve(more);
     }
 
     internal void Add(TextMesh t) => texts.Add(t, ref t.drawIndex);

@@ -31,9 +31,11 @@ internal static class RunWarmup
         var pool = CoolPool.Instance;
         if (pool != null)
         {
-            Fill(pool, Character.EXPLODE_BABY_TAG, character.explodeFX, explosions);
-            Fill(pool, Character.DECREASE_ANIMATION_TAG, character.decreaseAnimation, shrinks);
-            Fill(pool, Character.INCREASE_ANIMATION_TAG, character.increaseAnimation, grows);
+            int parts = Fill(pool, Character.EXPLODE_BABY_TAG, character.explodeFX, explosions)
+                + Fill(pool, Character.DECREASE_ANIMATION_TAG, character.decreaseAnimation, shrinks)
+                + Fill(pool, Character.INCREASE_ANIMATION_TAG, character.increaseAnimation, grows);
+            // the copies' renderers and bursts enter the frame and draw lists as they play
+            Host.Current.ReserveComponents(parts);
             // collected pickups park their effect under the pool
             pool.Node.ReserveChildren(pickups);
             pool.ReserveDespawns(explosions + shrinks + grows, Character.ExplosionLifetime, Character.EffectLifetime);
@@ -92,13 +94,19 @@ internal static class RunWarmup
         return Math.Clamp(most, 2, MostAtOnce);
     }
 
-    private static void Fill(CoolPool pool, string tag, Node? template, int size)
+    /// <summary>Fills the pool for <paramref name="tag"/>; answers how many components its copies hold.</summary>
+    private static int Fill(CoolPool pool, string tag, Node? template, int size)
     {
-        if (template == null) return;
+        if (template == null) return 0;
         pool.Init(tag, template, size);
         var copies = pool.GetPool(tag);
-        if (copies == null) return;
+        if (copies == null) return 0;
+        int parts = 0;
         foreach (var copy in copies)
+        {
             foreach (var burst in copy.GetComponentsInChildren<ParticleBurst>(true)) burst.Prepare();
+            parts += copy.GetComponentsInChildren<Component>(true).Count;
+        }
+        return parts;
     }
 }
