@@ -123,9 +123,11 @@ public sealed class Profile : Singleton<Profile>
         {
             try
             {
+                // through the kept writer, so the first save of a run makes no writer or file names
                 var probe = storage!.Combine("." + SAVE_NAME + ".probe");
-                DataFolder.WriteAtomic(probe, UserDataFile.Write(data));
+                new AtomicFile(probe).Write(UserDataFile.Write(data, saveBuffer, ref saveWriter));
                 File.Delete(probe);
+                if (savePath != null) saveFile ??= new AtomicFile(savePath);
             }
             catch (Exception ex)
             {
