@@ -22,6 +22,26 @@ public class LaunchTests
     }
 
     [Fact]
+    public void Collect_effects_parked_during_a_run_are_destroyed_when_the_next_run_is_set_up()
+    {
+        // the pool's node survives scene loads: without the clearing every gem of every level stays there
+        using var t = new GameTestHost();
+        GameLauncher.Install(t.Host);
+        GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = true });
+        Assert.True(t.Host.RunUntil(() => t.Host.Scenes.FindActive<Gameplay>() is { Level: not null }, 200));
+        var first = t.Host.Scenes.FindActive<Gameplay>()!;
+        Assert.True(t.Host.RunUntil(() => Equals(first.States.CurrentStateKey, Gameplay.GameState.Win), 60 * 90));
+        var parked = PickupEffects.ParkedEffects.ToList();
+        Assert.True(parked.Count >= 10, $"{parked.Count} effects parked in level 1");
+        Assert.All(parked, fx => Assert.Same(CoolPool.Instance!.Node, fx.Parent));
+
+        Assert.True(t.Host.RunUntil(() => Profile.Instance!.Level == 2 && t.Host.Scenes.FindActive<Gameplay>() is { Level: not null } g && g != first, 60 * 60));
+        t.Frames(2);
+        Assert.All(parked, fx => Assert.False(fx.IsAlive(), "an effect of level 1 is still alive"));
+        Assert.DoesNotContain(PickupEffects.ParkedEffects, fx => parked.Contains(fx));
+    }
+
+    [Fact]
     public void Skin_lineup_scene_opens_with_all_figures()
     {
         using var t = new GameTestHost();

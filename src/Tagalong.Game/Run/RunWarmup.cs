@@ -36,7 +36,8 @@ internal static class RunWarmup
                 + Fill(pool, Character.INCREASE_ANIMATION_TAG, character.increaseAnimation, grows);
             // the copies' renderers and bursts enter the frame and draw lists as they play
             Host.Current.ReserveComponents(parts);
-            // collected pickups park their effect under the pool
+            // collected pickups park their effect under the pool; the last run's are done playing
+            PickupEffects.ClearParked(pickups);
             pool.Node.ReserveChildren(pickups);
             pool.ReserveDespawns(explosions + shrinks + grows, Character.ExplosionLifetime, Character.EffectLifetime);
         }
