@@ -42,9 +42,11 @@ public sealed class SoakMonitor
         double rss = Environment.WorkingSet / (1024.0 * 1024.0);
         double heap = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
         double committed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+        // the level start's own collection runs in the background: what is still reachable needs a blocking one
+        double live = GC.GetTotalMemory(true) / (1024.0 * 1024.0);
         samples.Add((minutes, rss));
         log.Info(FormattableString.Invariant(
-            $"soak: level start {samples.Count} at {minutes:0.00} min: resident {rss:0.0} MiB, managed heap {heap:0.0} MiB ({committed:0.0} MiB committed), {scene.Meshes.Count} meshes on the GPU, {scene.Batcher.Allocated} batch meshes"));
+            $"soak: level start {samples.Count} at {minutes:0.00} min: resident {rss:0.0} MiB, managed heap {heap:0.0} MiB ({committed:0.0} MiB committed, {live:0.0} MiB live), {scene.Meshes.Count} meshes on the GPU, {scene.Batcher.Allocated} batch meshes"));
     }
 
     /// <summary>Writes the summary lines.</summary>
