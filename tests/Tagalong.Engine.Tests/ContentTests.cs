@@ -373,4 +373,25 @@ public class ContentTests
         Assert.Single(errors);
         Assert.Contains(message, errors[0].Text);
     }
+    [Fact]
+    public void A_released_resource_is_produced_again_and_a_registered_one_is_kept()
+    {
+        var resources = new ResourceRegistry();
+        int made = 0;
+        resources.AddResolver(path => path == "Levels/Level1" ? new object[] { ++made } : null);
+        var registered = new object();
+        resources.Register("Levels/Level2", registered);
+
+        var first = resources.Load("Levels/Level1");
+        Assert.Same(first, resources.Load("Levels/Level1"));
+        Assert.True(resources.Release("Levels/Level1"));
+        Assert.False(resources.Holds("Levels/Level1"));
+        var again = resources.Load("Levels/Level1");
+        Assert.NotSame(first, again);
+        Assert.Equal(2, made);
+
+        Assert.False(resources.Release("Levels/Level2"));
+        Assert.Same(registered, resources.Load("Levels/Level2"));
+        Assert.False(resources.Release("Levels/Nothing"));
+    }
 }

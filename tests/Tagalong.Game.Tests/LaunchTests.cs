@@ -22,9 +22,10 @@ public class LaunchTests
     }
 
     [Fact]
-    public void Collect_effects_parked_during_a_run_are_destroyed_when_the_next_run_is_set_up()
+    public void Moving_on_to_level_two_lets_go_of_level_ones_template_and_the_collect_effects_parked_in_its_run()
     {
-        // the pool's node survives scene loads: without the clearing every gem of every level stays there
+        // the pool's node survives scene loads: without the clearing every gem of every level stays there;
+        // the resources keep what they load: without the release every level's template stays too
         using var t = new GameTestHost();
         GameLauncher.Install(t.Host);
         GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = true });
@@ -39,6 +40,8 @@ public class LaunchTests
         t.Frames(2);
         Assert.All(parked, fx => Assert.False(fx.IsAlive(), "an effect of level 1 is still alive"));
         Assert.DoesNotContain(PickupEffects.ParkedEffects, fx => parked.Contains(fx));
+        Assert.False(t.Host.Resources.Holds("Levels/Level1"));
+        Assert.True(t.Host.Resources.Holds("Levels/Level2"));
     }
 
     [Fact]

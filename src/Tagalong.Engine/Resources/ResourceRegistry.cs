@@ -11,14 +11,35 @@ public sealed class ResourceRegistry
     private readonly List<Func<string, object?>> resolvers = new();
     private readonly List<Func<string, object?>> fallbacks = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    // entries a resolver produced: they can be produced again, so they may be let go
+    private readonly HashSet<string> resolved = new(StringComparer.Ordinal);
 
     public void Register(string path, object resource)
     {
         entries[Normalize(path)] = resource;
         missing.Remove(Normalize(path));
+        resolved.Remove(Normalize(path));
     }
 
-    public void Unregister(string path) => entries.Remove(Normalize(path));
+    /// <summary>
+    /// Lets go of a resource a resolver produced, so the next load produces it again; a registered one is
+    /// kept (nothing could bring it back). Answers whether it was let go.
+    /// </summary>
+    public bool Release(string path)
+    {
+        path = Normalize(path);
+        if (!resolved.Remove(path)) return false;
+        return entries.Remove(path);
+    }
+
+    public void Unregister(string path)
+    {
+        entries.Remove(Normalize(path));
+        resolved.Remove(Normalize(path));
+    }
+
+    /// <summary>Whether the resource is held now (registered, or produced and not let go), without producing it.</summary>
+    public bool Holds(string path) => entries.ContainsKey(Normalize(path));
 
     /// <summary>Adds a resolver asked, in order, for paths not registered yet. It answers null when it has none.</summary>
     public void AddResolver(Func<string, object?> resolver)
@@ -49,6 +70,7 @@ public sealed class ResourceRegistry
         if (found != null)
         {
             entries[path] = found;
+            resolved.Add(path);
             return found;
         }
         missing.Add(path);

@@ -76,8 +76,15 @@ public sealed class AssetManager : Singleton<AssetManager>
     {
         int level = Owner.Level;
         int n = ((level - 1) % levelCount) + 1;
-        return Host.Current.Resources.Load<Node>("Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var path = "Levels/Level" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var resources = Host.Current.Resources;
+        // one level template kept at a time: each holds 0.5-2 MiB, and a session may play all of them
+        if (lastLevelPath != null && lastLevelPath != path) resources.Release(lastLevelPath);
+        lastLevelPath = path;
+        return resources.Load<Node>(path);
     }
+
+    private string? lastLevelPath;
 
     private static string[] BuildModelNames()
     {
