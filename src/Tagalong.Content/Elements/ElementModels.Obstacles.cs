@@ -41,7 +41,7 @@ public static partial class ElementModels
             var text = number.AddComponent<TextMesh>();
             text.text = (i + 1).ToString(CultureInfo.InvariantCulture);
             text.color = Color.White;
-            text.characterSize = Math.Min(1.3f, w * 0.8f);
+            text.characterSize = Tagalong.Game.ColorObstacle.NumberSize(w, i + 1);
         }
         for (int k = 0; k <= lanes; k++)
         {

@@ -66,8 +66,23 @@ public sealed class ColorObstacle : Element
         var block = renderers[i];
         block.Node.SetActive(value > 0);
         if (value <= 0) return;
-        if (i < texts.Count) texts[i].Text = NumberText(value);
+        if (i < texts.Count)
+        {
+            texts[i].Text = NumberText(value);
+            texts[i].characterSize = NumberSize(block.Node.LocalScale.X, value);
+        }
         if (colour.HasValue && block.Material is { } m) m.Color = colour.Value;
+    }
+
+    /// <summary>
+    /// The size of a block's number: as large as a one-digit number fits the block, smaller for longer
+    /// numbers so that two-digit numbers of neighbouring blocks do not run together.
+    /// </summary>
+    public static float NumberSize(float blockWidth, int value)
+    {
+        float size = Math.Min(1.3f, blockWidth * 0.8f);
+        int digits = value >= 100 ? 3 : value >= 10 ? 2 : 1;
+        return digits == 1 ? size : size * 1.5f / digits;
     }
 
     /// <summary>The colour of a value (clamped to the list); none when the list is empty.</summary>

@@ -44,6 +44,24 @@ public class ObstacleTests
         Assert.Equal(new[] { 0, 5, 9 }, gate.values);
     }
 
+    [Fact]
+    public void Two_digit_numbers_of_a_four_block_row_are_set_smaller_so_neighbours_do_not_run_together()
+    {
+        using var t = new GameTestHost();
+        var g = Run(t, babies: 6);
+        var gate = Place<ColorObstacle>(ElementTemplates.ColorGate(4));
+        gate.values = new List<int> { 10, 10, 5, 8 };
+        gate.Init();
+        float one = gate.texts[2].characterSize, two = gate.texts[0].characterSize;
+        Assert.Equal(one, gate.texts[3].characterSize);
+        Assert.Equal(two, gate.texts[1].characterSize);
+        // two digits take no more room than about one and a half digits of the one-digit size
+        Assert.InRange(two, one * 0.7f, one * 0.8f);
+        gate.OnHit(BabyAt(gate.renderers[0].Node.Position.X)); // 10 → 9
+        Assert.Equal("9", gate.texts[0].Text);
+        Assert.Equal(one, gate.texts[0].characterSize);
+    }
+
     // x of the touching baby across a three-lane row 6 wide: slot hit, or -1 for none
     [Theory]
     [InlineData("colour", -9f, 0)]
