@@ -19,7 +19,13 @@ public sealed class DisplayFactAttribute : FactAttribute
 
 public static class VirtualDisplay
 {
-    public static readonly string[] XvfbArgs = { "-a", "-s", "-screen 0 1280x1024x24" };
+    // tests start displays side by side: xvfb-run -a searching from the same number lets two of them race for
+    // one display and the loser fails to start, so each call searches from a number of its own
+    private static int nextServer = 200 + Environment.ProcessId % 50 * 40;
+
+    /// <summary>The xvfb-run arguments for one program run: a free display found from a server number of its own.</summary>
+    public static string[] XvfbArgs =>
+        ["-a", "-n", Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24"];
 
     /// <summary>Why no virtual display can be had here, or null when one can.</summary>
     public static string? Missing

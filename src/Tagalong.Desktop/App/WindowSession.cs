@@ -37,6 +37,7 @@ public sealed class WindowSession : IDisposable
     private FrameTimer? timer;
     private WindowMode? windowMode;
     private SoakMonitor? soak;
+    private RunFrameWatch? runWatch;
     private LevelStartCollector? collector;
 
     public WindowSession(DesktopOptions options) => this.options = options;
@@ -125,6 +126,7 @@ public sealed class WindowSession : IDisposable
         windowMode = new WindowMode(host, options.Fullscreen);
         soak = options.Soak is int minutes ? new SoakMonitor(minutes, host.Log, Renderer.Scene) : null;
         collector = new LevelStartCollector();
+        runWatch = new RunFrameWatch(host.Log);
         framesReady = hostRan = true;
     }
 
@@ -174,6 +176,7 @@ public sealed class WindowSession : IDisposable
         tape.After(dt);
         if (host.IsQuitting) return false;
         collector!.Frame();
+        runWatch!.Frame(Raylib.GetFrameTime());
         if (soak != null)
         {
             soak.Frame();
