@@ -105,8 +105,9 @@ internal static class RunWarmup
         int parts = 0;
         foreach (var copy in copies)
         {
-            foreach (var burst in copy.GetComponentsInChildren<ParticleBurst>(true)) burst.Prepare();
-            parts += copy.GetComponentsInChildren<Component>(true).Count;
+            var components = copy.GetComponentsInChildren<Component>(true);
+            foreach (var c in components) (c as ParticleBurst)?.Prepare();
+            parts += components.Count;
         }
         return parts;
     }
