@@ -23,9 +23,23 @@ public static class VirtualDisplay
     // one display and the loser fails to start, so each call searches from a number of its own
     private static int nextServer = 200 + Environment.ProcessId % 50 * 40;
 
-    /// <summary>The xvfb-run arguments for one program run: a free display found from a server number of its own.</summary>
-    public static string[] XvfbArgs =>
-        ["-a", "-n", Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24"];
+    private static readonly string AuthFolder = Path.Combine(Path.GetTempPath(), "tagalong-xauth");
+
+    /// <summary>
+    /// The xvfb-run arguments for one program run: a free display found from a server number of its own, and an
+    /// authority file of its own (xvfb-run otherwise makes a temporary folder and exits 5, whatever the program
+    /// returned, when removing it fails).
+    /// </summary>
+    public static string[] XvfbArgs
+    {
+        get
+        {
+            var n = Interlocked.Increment(ref nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Directory.CreateDirectory(AuthFolder);
+            var auth = Path.Combine(AuthFolder, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + n);
+            return ["-a", "-n", n, "-f", auth, "-s", "-screen 0 1280x1024x24"];
+        }
+    }
 
     /// <summary>Why no virtual display can be had here, or null when one can.</summary>
     public static string? Missing
