@@ -21,8 +21,10 @@ public class SaveAllocationTests
         });
         var path = System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME);
         Assert.Equal(UserDataFile.Write(profile.Data), File.ReadAllText(path));
-        // the file handle (64 B) remains; no text, byte copy, stream or serializer state per save
-        Assert.True(allocated <= 128, $"{allocated} B for one save");
+        // no text, byte copy, stream, serializer state or file handle per save; elsewhere than Linux the
+        // runtime's file handle (64 B) remains
+        if (OperatingSystem.IsLinux()) Assert.Equal(0, allocated);
+        else Assert.True(allocated <= 128, $"{allocated} B for one save");
     }
 
     public static TheoryData<UserData> Records() => new()

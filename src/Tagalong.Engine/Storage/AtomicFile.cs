@@ -7,12 +7,20 @@ namespace Tagalong.Engine;
 public sealed class AtomicFile
 {
     private readonly string path, dir, tmp;
+    // the same names for the C library (Linux): null elsewhere
+    private readonly byte[]? pathBytes, dirBytes, tmpBytes;
 
     public AtomicFile(string path)
     {
         this.path = path;
         dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         tmp = System.IO.Path.Combine(dir, "." + System.IO.Path.GetFileName(path) + ".tmp");
+        if (LinuxFile.Available)
+        {
+            pathBytes = LinuxFile.PathBytes(System.IO.Path.GetFullPath(path));
+            dirBytes = LinuxFile.PathBytes(dir);
+            tmpBytes = LinuxFile.PathBytes(tmp);
+        }
     }
 
     public string Path => path;
@@ -21,6 +29,9 @@ public sealed class AtomicFile
     public void Write(ReadOnlySpan<byte> bytes)
     {
         if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
+        // the same steps without a handle object; a failed attempt leaves no temporary file, and the
+        // runtime's path below tries again and reports the failure as it always has
+        if (tmpBytes != null && LinuxFile.Available && LinuxFile.TryReplace(tmpBytes, pathBytes!, dirBytes!, bytes)) return;
         try
         {
             // a bare handle: no stream object or strategy per save
