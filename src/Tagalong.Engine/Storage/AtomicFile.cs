@@ -2,7 +2,7 @@ namespace Tagalong.Engine;
 
 /// <summary>
 /// One file replaced crash-safely again and again (the save file): its folder and temporary name are
-/// worked out once, and a write allocates no buffer of its own.
+/// worked out once, and a write allocates no buffer of its own (on Linux, nothing at all).
 /// </summary>
 public sealed class AtomicFile
 {
