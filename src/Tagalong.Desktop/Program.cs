@@ -45,15 +45,29 @@ public static class Program
             options = replay;
         }
         // this start compiles ahead, on another core, what the last start in the data folder compiled (none
-        // for a level viewed in a temporary folder; a first start, before the folder exists, records nothing)
+        // for a level viewed in a temporary folder)
         if (options.Level == null || options.DataDir != null)
-            Tagalong.Engine.StartupProfile.Start(options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath());
+            StartProfile(options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath());
         // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         return options.Headless
             ? HeadlessRunner.Run(options, static () => stop)
             : WindowRunner.Run(options, static () => stop);
+    }
+
+    /// <summary>Makes the data folder first, so that the first start records a profile for the second.</summary>
+    private static void StartProfile(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return; // the host reports the folder
+        }
+        Tagalong.Engine.StartupProfile.Start(folder);
     }
 
     private static void OnStopSignal(PosixSignalContext context)

@@ -12,15 +12,26 @@ public static class DesktopExe
     {
         get
         {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            var config = dir.Parent?.Name ?? "Debug"; // bin/<config>/<tfm>/
-            var tfm = dir.Name;
-            var root = dir;
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Tagalong.sln"))) root = root.Parent;
-            if (root == null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
-            var dll = Path.Combine(root.FullName, "src", "Tagalong.Desktop", "bin", config, tfm, "Tagalong.Desktop.dll");
+            var dll = Path.Combine(ProjectDir, "bin", Configuration, Framework, "Tagalong.Desktop.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException("desktop build output missing", dll);
             return dll;
+        }
+    }
+
+    /// <summary>The tests' build configuration and target framework (bin/&lt;config&gt;/&lt;tfm&gt;/).</summary>
+    public static string Configuration => new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+
+    public static string Framework => new DirectoryInfo(AppContext.BaseDirectory).Name;
+
+    /// <summary>src/Tagalong.Desktop in the repository the tests were built in.</summary>
+    public static string ProjectDir
+    {
+        get
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Tagalong.sln"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+            return Path.Combine(root.FullName, "src", "Tagalong.Desktop");
         }
     }
 

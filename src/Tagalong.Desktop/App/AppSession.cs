@@ -103,6 +103,7 @@ public sealed class AppSession : IDisposable
             }
             File.WriteAllText(save, "{\"level\":" + played.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
         }
+        if (Options.Scene == null) FirstOpenWatch.Attach(Host);
         GameLauncher.Start(Host, new LaunchOptions
         {
             Autoplay = Options.Autoplay,

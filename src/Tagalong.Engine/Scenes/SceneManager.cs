@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public event Action<SceneInstance>? SceneUnloaded;
 
+    /// <summary>Raised when a load is carried out, before the scene's builder runs.</summary>
+    public event Action<SceneInstance>? SceneBuilding;
+
     /// <summary>The scene new root nodes go to.</summary>
     public SceneInstance ActiveScene { get; private set; }
 
@@ -173,6 +176,7 @@ public sealed class SceneManager
         var scene = new SceneInstance(op.SceneName!, op.BuildIndex);
         loaded.Add(scene);
         if (op.Mode == SceneLoadMode.Replace || loaded.Count == 1) ActiveScene = scene;
+        SceneBuilding?.Invoke(scene);
         var previous = building;
         building = scene;
         try
