@@ -13,11 +13,13 @@ public class HitAllocationTests
     [Fact]
     public void A_shipped_level_breaks_its_wall_hits_cubes_and_catches_balloons_without_allocating()
     {
-        // the first run pays what a host pays once (code, shared tables, the panels' first showing)
-        Assert.Equal(0, ThreadAllocation.Rerun(PlayedTwice));
+        // the first run pays what a process pays once (code, shared tables); the second is a fresh host whose
+        // tweens, lists and texts only its level's set-up made ready
+        FirstRun();
+        Assert.Equal(0, ThreadAllocation.Rerun(FirstRun));
     }
 
-    private static ThreadAllocation.Window PlayedTwice()
+    private static ThreadAllocation.Window FirstRun()
     {
         using var t = new GameTestHost();
         var host = t.Host;
@@ -26,7 +28,6 @@ public class HitAllocationTests
         var autoplay = Autoplay.Enable(host);
         autoplay.playDelay = autoplay.continueDelay = autoplay.closeDelay = autoplay.chestDelay = 1e9f;
         Assert.True(host.RunUntil(() => host.Scenes.FindActive<Gameplay>() != null, 600));
-        Play(host);
         return Play(host);
     }
 

@@ -20,12 +20,16 @@ internal static class RunWarmup
         SoundManager.Instance?.Preload(SoundManager.Effects);
         _ = Haptics.Current; // made on first use, per host
         var elements = level.Node.GetComponentsInChildren<Element>(true);
-        int pickups = 0, joins = 0, balloons = 0, walls = 0, tweens = 0;
+        int pickups = 0, joins = 0, balloons = 0, walls = 0, tweens = 0, gemParts = 0;
         foreach (var e in elements)
         {
             if (e is CoinElement or KeyElement or BonusCoinElement) pickups++;
             else if (e is BabyElement) joins++;
-            if (e is BonusCoinElement) balloons++;
+            if (e is BonusCoinElement balloon)
+            {
+                balloons++;
+                if (balloon.model != null) gemParts = Math.Max(gemParts, balloon.model.GetComponentsInChildren<MeshRenderer>(true).Count);
+            }
             else if (e is BreakObstacle) walls++;
             tweens += e.PrepareHits();
         }
@@ -50,6 +54,8 @@ internal static class RunWarmup
         // each balloon caught frees a baby, who moves under the runner
         character.Node.ReserveChildren(balloons);
         character.FreeBabies.EnsureCapacity(character.FreeBabies.Count + balloons + 1);
+        // and carries the balloon's gem in its figure
+        character.ReserveCarried(gemParts);
         if (walls > 0) character.PrepareTailLosses(character.Length + joins);
         // a wall's hit and each change of the run's state log a line: room for those and more
         Host.Current.Log.Reserve(walls + 64);

@@ -327,6 +327,32 @@ public sealed class Character : Component
         ReserveRoutines(popWaves.Count + 4);
     }
 
+    /// <summary>
+    /// Makes room in the draw group of every figure of the chain (the leader, the babies, the spare copies) for
+    /// <paramref name="renderers"/> more: the gem a baby carries from a finish balloon joins its figure.
+    /// </summary>
+    internal void ReserveCarried(int renderers)
+    {
+        if (renderers <= 0) return;
+        var groups = new List<DrawGroup>();
+        var parts = new List<MeshRenderer>();
+        void Reserve(Node n)
+        {
+            groups.Clear();
+            n.GetComponentsInChildren(true, groups);
+            foreach (var g in groups)
+            {
+                // every part of the figure, those hidden now included
+                parts.Clear();
+                g.Node.GetComponentsInChildren(true, parts);
+                g.EnsureCapacity(parts.Count + renderers);
+            }
+        }
+        Reserve(LeaderBaby.Node);
+        foreach (var b in bodyParts) Reserve(b.Node);
+        foreach (var n in spareBabies) Reserve(n);
+    }
+
     /// <summary>Spare copies left for joins.</summary>
     internal int SpareBabies => spareBabies.Count;
 
