@@ -67,6 +67,12 @@ public sealed class FrameSeries
     }
     public double MeanBytes => count == 0 ? double.NaN : bytes[..count].Average();
 
+    /// <summary>Bytes the frame allocated, in the order timed.</summary>
+    public long BytesAt(int index) => index < count ? bytes[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Mean bytes of the first <paramref name="frames"/> frames.</summary>
+    public double MeanBytesOfFirst(int frames) => frames <= 0 ? double.NaN : bytes[..Math.Min(frames, count)].Average();
+
     /// <summary>One line: name, median, p95, p99, max in ms or µs, bytes per frame (median / mean), goal.</summary>
     public string Line(string name, string goal, bool micro = true)
     {

@@ -55,6 +55,13 @@ public static class GameSceneBench
         }
         Console.WriteLine(play.Line($"sim tick, {what}, chain {babiesAtStart}, {renderers}",
             "<= 150 µs median, 0 B"));
+        if (won && play.Count > 1)
+        {
+            // the last frame loads the result panel's scene
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  B/frame before the result panel: {0:0.##} mean over {1} frames; the frame that opens it: {2} B",
+                play.MeanBytesOfFirst(play.Count - 1), play.Count - 1, play.BytesAt(play.Count - 1)));
+        }
         Console.WriteLine(start.Line($"  level start: open to home panel, {start.Count} frames", "every frame <= 50 ms", micro: false));
         double worst = Math.Max(start.Max, play.Max);
         Console.WriteLine($"  longest frame from level start to the result panel: {worst:0.00} ms{(won ? "" : " (the run did not reach the result panel)")}   goal: <= 50 ms");

@@ -18,6 +18,12 @@ public sealed class LogHub
 
     public int Capacity { get; set; } = 10_000;
 
+    /// <summary>Makes room for <paramref name="more"/> lines beyond those kept now (up to <see cref="Capacity"/>).</summary>
+    public void Reserve(int more)
+    {
+        lock (gate) lines.EnsureCapacity(Math.Min(Capacity + 1, lines.Count + more));
+    }
+
     public void AddSink(ILogSink sink)
     {
         lock (gate) sinks.Add(sink);

@@ -25,6 +25,9 @@ public sealed class DrawGroup : Component, ISlotted
 
     int ISlotted.SlotIndex { set => listIndex = value; }
 
+    /// <summary>Makes room for <paramref name="renderers"/> renderers in all (parts shown later, an item the figure will carry).</summary>
+    public void EnsureCapacity(int renderers) => Renderers.EnsureCapacity(renderers);
+
     /// <summary>Radius of the sphere in the node's own space (measured when needed).</summary>
     public float LocalRadius
     {

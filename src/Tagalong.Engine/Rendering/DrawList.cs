@@ -224,6 +224,12 @@ internal sealed class RendererSlots(int capacity = 16)
         if (count + more > items.Length) Array.Resize(ref items, count + more);
     }
 
+    /// <summary>Room for <paramref name="total"/> renderers with no holes.</summary>
+    public void EnsureCapacity(int total)
+    {
+        if (total > items.Length) Array.Resize(ref items, total);
+    }
+
     public int Count => count - holes;
 
     /// <summary>The renderer at a place (no holes once <see cref="Compact"/> ran).</summary>

@@ -13,40 +13,56 @@ internal sealed class NodeMoveTween : Tween
 {
     private const int AllAxes = -1;
 
-    private readonly Node node;
-    private readonly NodeChannel channel;
-    private readonly int axis;
-    private readonly Vector3 to;
-    private readonly float jumpPower;
-    private readonly int jumps;
+    private Node node = null!;
+    private NodeChannel channel;
+    private int axis;
+    private Vector3 to;
+    private float jumpPower;
+    private int jumps;
     private Vector3 from;
 
-    private NodeMoveTween(Node node, NodeChannel channel, int axis, Vector3 to, float duration, float jumpPower, int jumps)
-        : base(duration)
+    /// <summary>A tween with no node yet, for a <see cref="TweenSet"/> to set up.</summary>
+    internal NodeMoveTween() : base(0f) { }
+
+    /// <summary>Sets the tween up as new; answers it.</summary>
+    internal NodeMoveTween Set(Node node, NodeChannel channel, int axis, Vector3 to, float duration, float jumpPower, int jumps)
     {
-        this.node = node ?? throw new ArgumentNullException(nameof(node));
+        ArgumentNullException.ThrowIfNull(node);
+        Reset(duration);
+        this.node = node;
         this.channel = channel;
         this.axis = axis;
         this.to = to;
         this.jumpPower = jumpPower;
         this.jumps = jumps;
+        from = default;
         target = node;
+        return this;
     }
 
     public static NodeMoveTween Vector(Node node, NodeChannel channel, Vector3 to, float duration) =>
-        new(node, channel, AllAxes, to, duration, 0f, 0);
+        new NodeMoveTween().SetVector(node, channel, to, duration);
 
     /// <summary>One axis (0 = x, 1 = y, 2 = z) to <paramref name="to"/>.</summary>
-    public static NodeMoveTween Axis(Node node, NodeChannel channel, int axis, float to, float duration)
-    {
-        var end = Vector3.Zero;
-        Set(ref end, axis, to);
-        return new(node, channel, axis, end, duration, 0f, 0);
-    }
+    public static NodeMoveTween Axis(Node node, NodeChannel channel, int axis, float to, float duration) =>
+        new NodeMoveTween().SetAxis(node, channel, axis, to, duration);
 
     /// <summary>Moves to <paramref name="to"/> while y also makes <paramref name="jumps"/> hops of height <paramref name="power"/>.</summary>
     public static NodeMoveTween Jump(Node node, NodeChannel channel, Vector3 to, float power, int jumps, float duration) =>
-        new(node, channel, AllAxes, to, duration, power, Math.Max(1, jumps));
+        new NodeMoveTween().SetJump(node, channel, to, power, jumps, duration);
+
+    internal NodeMoveTween SetVector(Node node, NodeChannel channel, Vector3 to, float duration) =>
+        Set(node, channel, AllAxes, to, duration, 0f, 0);
+
+    internal NodeMoveTween SetAxis(Node node, NodeChannel channel, int axis, float to, float duration)
+    {
+        var end = Vector3.Zero;
+        Set(ref end, axis, to);
+        return Set(node, channel, axis, end, duration, 0f, 0);
+    }
+
+    internal NodeMoveTween SetJump(Node node, NodeChannel channel, Vector3 to, float power, int jumps, float duration) =>
+        Set(node, channel, AllAxes, to, duration, power, Math.Max(1, jumps));
 
     private protected override void CaptureStart() => from = Read();
 

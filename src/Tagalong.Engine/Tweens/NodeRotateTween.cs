@@ -5,22 +5,36 @@ namespace Tagalong.Engine;
 /// <summary>Turns a node (world or local rotation) to target Euler angles in degrees.</summary>
 internal sealed class NodeRotateTween : Tween
 {
-    private readonly Node node;
-    private readonly bool local;
-    private readonly RotateMode mode;
-    private readonly Vector3 toEuler;
-    private readonly Quaternion to;
+    private Node node = null!;
+    private bool local;
+    private RotateMode mode;
+    private Vector3 toEuler;
+    private Quaternion to;
     private Quaternion from;
     private Vector3 fromEuler;
 
     public NodeRotateTween(Node node, bool local, Vector3 toEuler, RotateMode mode, float duration) : base(duration)
     {
-        this.node = node ?? throw new ArgumentNullException(nameof(node));
+        Set(node, local, toEuler, mode, duration);
+    }
+
+    /// <summary>A tween with no node yet, for a <see cref="TweenSet"/> to set up.</summary>
+    internal NodeRotateTween() : base(0f) { }
+
+    /// <summary>Sets the tween up as new; answers it.</summary>
+    internal NodeRotateTween Set(Node node, bool local, Vector3 toEuler, RotateMode mode, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        Reset(duration);
+        this.node = node;
         this.local = local;
         this.mode = mode;
         this.toEuler = toEuler;
         to = MathUtil.FromEuler(toEuler);
+        from = default;
+        fromEuler = default;
         target = node;
+        return this;
     }
 
     private protected override void CaptureStart()

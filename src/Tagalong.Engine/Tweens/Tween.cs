@@ -52,6 +52,30 @@ public abstract class Tween
         this.duration = duration > 0f ? duration : 0f;
     }
 
+    /// <summary>In the runner's list (until the compaction after it ended).</summary>
+    internal bool listed;
+
+    /// <summary>Ended, out of the runner's list and in no sequence: a <see cref="TweenSet"/> may play it again.</summary>
+    internal bool Idle => !alive && !listed && parent == null;
+
+    /// <summary>Makes the tween as a new one of <paramref name="length"/> seconds: default options, no callbacks, not begun.</summary>
+    private protected void Reset(float length)
+    {
+        duration = length > 0f ? length : 0f;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.OutQuad;
+        ignoreTimeScale = false;
+        snapping = false;
+        target = null;
+        onStart = onUpdate = onComplete = null;
+        alive = true;
+        position = 0;
+        started = completed = finishing = false;
+        loopIndex = 0;
+    }
+
     /// <summary>Target used by kill-by-target and the destroyed-target check (the node for node tweens).</summary>
     public object? Target => target;
 

@@ -100,11 +100,7 @@ public sealed class TweenRunner
     public Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var t = new CallTween();
-        t.delay = delay > 0f ? delay : 0f;
-        t.ignoreTimeScale = ignoreTimeScale;
-        t.onComplete = callback;
-        return Add(t);
+        return Add(new CallTween().Set(delay, callback, ignoreTimeScale));
     }
 
     // ---------------------------------------------------------------- control
@@ -180,9 +176,13 @@ public sealed class TweenRunner
 
     private static bool IsRunningTopLevel(Tween t) => t.alive && t.parent == null;
 
-    private T Add<T>(T tween) where T : Tween
+    /// <summary>Makes room for <paramref name="more"/> tweens beyond those running now.</summary>
+    public void Reserve(int more) => running.EnsureCapacity(running.Count + more);
+
+    internal T Add<T>(T tween) where T : Tween
     {
         tween.createdFrame = host.Time.FrameCount;
+        tween.listed = true;
         running.Add(tween);
         return tween;
     }
@@ -197,6 +197,7 @@ public sealed class TweenRunner
         for (int i = 0; i < running.Count; i++)
         {
             if (IsRunningTopLevel(running[i])) running[w++] = running[i];
+            else running[i].listed = false;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
     }

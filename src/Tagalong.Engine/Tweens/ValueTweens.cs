@@ -5,9 +5,9 @@ namespace Tagalong.Engine;
 /// <summary>A tween of a value reached through a getter and a setter (or started from a fixed value).</summary>
 internal abstract class GetSetTween<T> : Tween where T : struct
 {
-    private readonly Func<T>? getter;
-    private readonly Action<T> setter;
-    private readonly T to;
+    private Func<T>? getter;
+    private Action<T> setter;
+    private T to;
     private T from;
 
     protected GetSetTween(Func<T>? getter, Action<T> setter, T from, T to, float duration) : base(duration)
@@ -16,6 +16,17 @@ internal abstract class GetSetTween<T> : Tween where T : struct
         this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
         this.from = from;
         this.to = to;
+    }
+
+    /// <summary>Sets an ended tween up as new.</summary>
+    private protected void Set(Func<T>? get, Action<T> set, T start, T end, float length)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        Reset(length);
+        getter = get;
+        setter = set;
+        from = start;
+        to = end;
     }
 
     private protected override void CaptureStart()
@@ -36,6 +47,16 @@ internal sealed class FloatTween : GetSetTween<float>
 {
     public FloatTween(Func<float>? get, Action<float> set, float from, float to, float duration)
         : base(get, set, from, to, duration) { }
+
+    /// <summary>A tween with no setter yet, for a <see cref="TweenSet"/> to set up.</summary>
+    internal FloatTween() : base(null, static _ => { }, 0f, 0f, 0f) { }
+
+    /// <summary>Sets the tween up as new; answers it.</summary>
+    internal FloatTween Replay(Func<float>? get, Action<float> set, float from, float to, float duration)
+    {
+        Set(get, set, from, to, duration);
+        return this;
+    }
 
     protected override float Lerp(float a, float b, float t)
     {

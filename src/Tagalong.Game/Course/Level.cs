@@ -21,6 +21,7 @@ public sealed class Level : Component
 
     private readonly List<LevelPart> partScratch = new();
     private Tween? fogTween;
+    private readonly TweenSet fogTweens = new();
 
     public int SnakeLength { get => snakeLength; set => snakeLength = value; }
 
@@ -49,6 +50,7 @@ public sealed class Level : Component
             if (CountsInLength(part)) Length += part.Length;
         }
         iPath = 0;
+        fogTweens.Reserve(0, 0, 1); // the near fog before the finish
         RefreshEnvironment();
         for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
     }
@@ -101,7 +103,7 @@ public sealed class Level : Component
         if (iPath == levelParts.Length - 2)
         {
             run.EarnedGem += run.Character!.Babies.Count * GameConstanst.BABY_VALUE;
-            fogTween = Tweens.Value(0f, 1f, 4f, NearFogStep);
+            fogTween = fogTweens.Value(0f, 1f, 4f, NearFogStep);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class BonusCoinElement : Element
     public float radius = 1.5f;
 
     private readonly List<Collider> colliderScratch = new();
+    private readonly TweenSet tweens = new();
 
     private TextMesh? Label => textRender ?? textMesh;
 
@@ -35,6 +36,16 @@ public sealed class BonusCoinElement : Element
     }
 
     protected override void ManualValidate() => Init();
+
+    // the baby sent off drifts sideways and down
+    internal override int PrepareHits()
+    {
+        // the hit lists the colliders to turn them off: the list is sized now
+        Node.GetComponentsInChildren(true, colliderScratch);
+        colliderScratch.Clear();
+        tweens.Reserve(2);
+        return tweens.Count;
+    }
 
     public void SetText(string text)
     {
@@ -105,8 +116,8 @@ public sealed class BonusCoinElement : Element
             baby.Node.SetParent(character.Node, true);
             float side = Host.Current.Random.Range(0, 2) == 1 ? -15f : 15f;
             var local = baby.Node.LocalPosition;
-            Tweens.LocalMoveX(baby.Node, local.X + side, 4f);
-            Tweens.LocalMoveY(baby.Node, local.Y - 10f, 5f);
+            tweens.LocalMoveX(baby.Node, local.X + side, 4f);
+            tweens.LocalMoveY(baby.Node, local.Y - 10f, 5f);
             character.FreeFirst();
             return;
         }

@@ -9,8 +9,18 @@ public sealed class BreakObstacle : Element
     public List<Node> fragments = new();
 
     private readonly List<Collider> colliderScratch = new();
+    private readonly TweenSet tweens = new();
 
     public override void Init() { }
+
+    // each fragment jumps and shrinks, and turns
+    internal override int PrepareHits()
+    {
+        Node.GetComponentsInChildren(true, colliderScratch);
+        colliderScratch.Clear();
+        tweens.Reserve(2 * fragments.Count, fragments.Count);
+        return tweens.Count;
+    }
 
     public override void OnHit(Node collider)
     {
@@ -28,10 +38,10 @@ public sealed class BreakObstacle : Element
             if (piece == null) continue;
             var u = rnd.InsideUnitCircle;
             int a = rnd.Range(3, 6);
-            Tweens.LocalJump(piece, new Vector3(u.X * a, 0, u.Y * a), rnd.Range(2, 4), 1, 1f);
+            tweens.LocalJump(piece, new Vector3(u.X * a, 0, u.Y * a), rnd.Range(2, 4), 1, 1f);
             var euler = Vector3.Transform(Vector3.One, rnd.Rotation) * rnd.Range(30, 90);
-            Tweens.LocalRotate(piece, euler, 0.5f, RotateMode.FastBeyond360);
-            Tweens.Scale(piece, 0f, 0.5f).SetDelay(0.5f);
+            tweens.LocalRotate(piece, euler, 0.5f, RotateMode.FastBeyond360);
+            tweens.Scale(piece, 0f, 0.5f).SetDelay(0.5f);
         }
     }
 }

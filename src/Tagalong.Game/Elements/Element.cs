@@ -31,6 +31,9 @@ public abstract class Element : Component
     /// <summary>The snake's head touched the element; <paramref name="collider"/> is the touching baby's node.</summary>
     public abstract void OnHit(Node collider);
 
+    /// <summary>Makes at the run's start what a hit plays (its tweens), so hits allocate nothing; answers the tweens made.</summary>
+    internal virtual int PrepareHits() => 0;
+
     /// <summary>Re-applies the authored set-up outside a run.</summary>
     protected virtual void ManualValidate() { }
 

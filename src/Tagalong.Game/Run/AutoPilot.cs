@@ -163,7 +163,7 @@ public sealed class AutoPilot : Component
         roads.Clear();
         firstCollider.Clear();
         colliders.Clear();
-        var found = new List<Element>();
+        found.Clear();
         newLevel.Node.GetComponentsInChildren(true, found);
         for (int i = 0; i < found.Count; i++)
         {
@@ -185,7 +185,10 @@ public sealed class AutoPilot : Component
         }
         firstCollider.Add(colliders.Count);
         colliderScratch.Clear();
+        found.Clear();
     }
+
+    private readonly List<Element> found = new();
 
     private static Kind KindOf(Element e) => e switch
     {

@@ -92,7 +92,19 @@ public sealed partial class Gameplay : Component
 
     protected override void OnUpdate() => stateManager.UpdateExecute();
 
-    public void ChangeState(GameState state) => stateManager.ChangeState(state);
+    public void ChangeState(GameState state) =>
+        stateManager.ChangeState((uint)state < (uint)StateKeys.Length ? StateKeys[(int)state] ?? state : state);
+
+    // the keys boxed once, each at its value: a state change in play allocates nothing
+    private static readonly Enum?[] StateKeys = BoxStates();
+
+    private static Enum?[] BoxStates()
+    {
+        var values = Enum.GetValues<GameState>();
+        var keys = new Enum?[(int)values.Max() + 1];
+        foreach (var v in values) keys[(int)v] = v;
+        return keys;
+    }
 
     /// <summary>Sets up a run: fog, level, chain, camera, HUD, then the home panel.</summary>
     public void Init()
@@ -141,7 +153,8 @@ public sealed partial class Gameplay : Component
             return;
         }
         character.Init(level.SnakeLength);
-        RunWarmup.Prepare(level, character);
+        var (balloons, hitTweens) = RunWarmup.Prepare(level, character);
+        PrepareLanding(balloons, hitTweens);
         float f = first.Length > 0f ? Math.Clamp(GameConstanst.StartPosition / first.Length, 0f, 1f) : 0f;
         character.MoveTo(first.GetPointAtTime(f));
         // face the course before the first step, so the camera frames the road on the home panel

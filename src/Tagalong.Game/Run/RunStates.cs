@@ -38,6 +38,9 @@ public sealed class PlayState : GameStateBase
 public sealed class WinState : GameStateBase
 {
     private static readonly Action<float> FarFog = Gameplay.FarFogStep;
+    private readonly TweenSet fog = new();
+
+    public WinState() => fog.Reserve(0, 0, 1);
 
     public override void Enter(object? data)
     {
@@ -46,7 +49,7 @@ public sealed class WinState : GameStateBase
         var profile = Profile.Instance;
         Analytics.LogEvent("OnWin", "Level", profile?.Level ?? 0);
         if (profile != null) profile.Level += 1;
-        Tagalong.Engine.Tweens.Value(0f, 1f, 6f, FarFog);
+        fog.Value(0f, 1f, 6f, FarFog);
         SceneMaster.Instance?.OpenScene(SceneID.Result);
     }
 

@@ -14,16 +14,24 @@ internal static class RunWarmup
     // a boost runs at 1.7 × the part's speed
     private const float FastestShare = 1.7f;
 
-    public static void Prepare(Level level, Character character)
+    /// <summary>Readies the run; answers the level's finish balloons and the tweens its elements hold for their hits.</summary>
+    public static (int Balloons, int HitTweens) Prepare(Level level, Character character)
     {
         SoundManager.Instance?.Preload(SoundManager.Effects);
         _ = Haptics.Current; // made on first use, per host
         var elements = level.Node.GetComponentsInChildren<Element>(true);
-        int pickups = 0, joins = 0;
+        int pickups = 0, joins = 0, balloons = 0, walls = 0, tweens = 0, gemParts = 0;
         foreach (var e in elements)
         {
             if (e is CoinElement or KeyElement or BonusCoinElement) pickups++;
             else if (e is BabyElement) joins++;
+            if (e is BonusCoinElement balloon)
+            {
+                balloons++;
+                if (balloon.model != null) gemParts = Math.Max(gemParts, balloon.model.GetComponentsInChildren<MeshRenderer>(true).Count);
+            }
+            else if (e is BreakObstacle) walls++;
+            tweens += e.PrepareHits();
         }
         int explosions = AtOnce(elements, Losses, Character.ExplosionLifetime);
         int shrinks = AtOnce(elements, Losses, Character.EffectLifetime);
@@ -43,8 +51,17 @@ internal static class RunWarmup
         }
         // the grow and shrink effects play on the head
         character.Head.ReserveChildren(shrinks + grows);
+        // each balloon caught frees a baby, who moves under the runner
+        character.Node.ReserveChildren(balloons);
+        character.FreeBabies.EnsureCapacity(character.FreeBabies.Count + balloons + 1);
+        // and carries the balloon's gem in its figure
+        character.ReserveCarried(gemParts);
+        if (walls > 0) character.PrepareTailLosses(character.Length + joins);
+        // a wall's hit and each change of the run's state log a line: room for those and more
+        Host.Current.Log.Reserve(walls + 64);
         Host.Current.Routines.Reserve(character.Length + joins + 24 + explosions + shrinks + grows);
         foreach (var burst in level.Node.GetComponentsInChildren<ParticleBurst>(true)) burst.Prepare();
+        return (balloons, tweens);
     }
 
     /// <summary>Babies an element can take at most (a numbered block its number, a box column its height).</summary>

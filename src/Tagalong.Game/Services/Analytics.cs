@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Tagalong.Engine;
 
@@ -38,30 +39,49 @@ public static class Analytics
     public static void LogEvent(string name, string parameter, int value) => Sink.LogEvent(name, parameter, value);
 }
 
-/// <summary>Appends one JSON object per event to a file. Failures are logged, never thrown.</summary>
-public sealed class JsonLinesAnalytics : IAnalyticsSink
+/// <summary>
+/// Appends one JSON object per event to a file. Failures are logged, never thrown. The line is written through a
+/// kept buffer and JSON writer, and the file through a bare handle, so an event (the win of a run) costs the
+/// handle alone.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
 {
     private readonly string path;
+    private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private readonly object gate = new();
+    private Utf8JsonWriter? writer;
 
     public JsonLinesAnalytics(string path) => this.path = path;
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
 
     public void LogEvent(string name, string parameter, int value)
     {
         try
         {
-            using var stream = new MemoryStream();
-            using (var w = new Utf8JsonWriter(stream))
+            lock (gate)
             {
-                w.WriteStartObject();
-                w.WriteString("event", name);
-                w.WriteNumber(parameter, value);
-                w.WriteNumber("frame", Time.FrameCount);
-                w.WriteEndObject();
+                buffer.ResetWrittenCount();
+                if (writer == null) writer = new Utf8JsonWriter(buffer);
+                else writer.Reset(buffer);
+                writer.WriteStartObject();
+                writer.WriteString("event", name);
+                writer.WriteNumber(parameter, value);
+                writer.WriteNumber("frame", Time.FrameCount);
+                writer.WriteEndObject();
+                writer.Flush();
+                buffer.GetSpan(1)[0] = (byte)'\n';
+                buffer.Advance(1);
+                using var file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+                RandomAccess.Write(file, buffer.WrittenSpan, RandomAccess.GetLength(file));
             }
-            stream.WriteByte((byte)'\n');
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Position = 0;
-            stream.CopyTo(file);
         }
         catch (Exception ex)
         {

@@ -327,6 +327,32 @@ public sealed class Character : Component
         ReserveRoutines(popWaves.Count + 4);
     }
 
+    /// <summary>
+    /// Makes room in the draw group of every figure of the chain (the leader, the babies, the spare copies) for
+    /// <paramref name="renderers"/> more: the gem a baby carries from a finish balloon joins its figure.
+    /// </summary>
+    internal void ReserveCarried(int renderers)
+    {
+        if (renderers <= 0) return;
+        var groups = new List<DrawGroup>();
+        var parts = new List<MeshRenderer>();
+        void Reserve(Node n)
+        {
+            groups.Clear();
+            n.GetComponentsInChildren(true, groups);
+            foreach (var g in groups)
+            {
+                // every part of the figure, those hidden now included
+                parts.Clear();
+                g.Node.GetComponentsInChildren(true, parts);
+                g.EnsureCapacity(parts.Count + renderers);
+            }
+        }
+        Reserve(LeaderBaby.Node);
+        foreach (var b in bodyParts) Reserve(b.Node);
+        foreach (var n in spareBabies) Reserve(n);
+    }
+
     /// <summary>Spare copies left for joins.</summary>
     internal int SpareBabies => spareBabies.Count;
 
@@ -483,9 +509,26 @@ public sealed class Character : Component
         var burst = SpawnExplosion(h.Position + forward * bodyDistance + h.Up);
         if (burst != null) CoolPool.Instance?.Despawn(EXPLODE_BABY_TAG, burst, ExplosionLifetime);
         tail.Node.Position = positions[0];
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "decrease func - babies - {0},position - {1}", bodyParts.Count, positions.Count));
+        Log.Info(TailLossLine(bodyParts.Count, positions.Count));
         return tail.Node;
     }
+
+    private string[] tailLossLines = Array.Empty<string>();
+
+    /// <summary>Makes the log lines of tail losses for chains up to <paramref name="most"/> babies, so a loss allocates nothing.</summary>
+    internal void PrepareTailLosses(int most)
+    {
+        if (tailLossLines.Length > most) return;
+        tailLossLines = new string[most + 1];
+        for (int i = 0; i <= most; i++) tailLossLines[i] = FormatTailLoss(i, i + 1);
+    }
+
+    // the trail holds a point for the head and one for each baby
+    private string TailLossLine(int babies, int points) =>
+        points == babies + 1 && babies >= 0 && babies < tailLossLines.Length ? tailLossLines[babies] : FormatTailLoss(babies, points);
+
+    private static string FormatTailLoss(int babies, int points) =>
+        string.Format(CultureInfo.InvariantCulture, "decrease func - babies - {0},position - {1}", babies, points);
 
     /// <summary>Releases the front baby from the chain (finish lanes).</summary>
     public void FreeFirst()

@@ -10,6 +10,8 @@ public sealed class StateManager
 {
     private Enum? _stateKey;
     private readonly Dictionary<Enum, State> states = new();
+    // the log line of each change, made as the state is registered
+    private readonly Dictionary<Enum, string> changeLines = new();
     private State? currentState;
     private State? lastState;
     private object? owner;
@@ -31,6 +33,7 @@ public sealed class StateManager
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(state);
         states.Add(key, state);
+        changeLines[key] = string.Format("Change state to: {0}", key);
     }
 
     /// <summary>Exits the current state and enters the one registered under <paramref name="key"/>.</summary>
@@ -47,7 +50,7 @@ public sealed class StateManager
         _stateKey = key;
         currentState = next;
         next.Enter(owner);
-        Host.Current.Log.Warning(string.Format("Change state to: {0}", key));
+        Host.Current.Log.Warning(changeLines[key]);
     }
 
     public void UpdateExecute() => currentState?.Execute();
