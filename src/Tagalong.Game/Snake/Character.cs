@@ -21,7 +21,8 @@ public sealed class Character : Component
     private const float EffectLift = 0.2f;
     internal const float EffectLifetime = 1.5f;
     internal const float ExplosionLifetime = 2f;
-    private static readonly WaitSeconds PopGap = new(0.04f);
+    // made with the chain: a static one would be made on the first pop of a process, in the middle of a run
+    private readonly WaitSeconds popGap = new(0.04f);
 
     public Node? head;
     public Baby? body;
@@ -439,7 +440,7 @@ public sealed class Character : Component
             if (next >= babies.Count) return false;
             babies[next].Scale(owner.bodyPartScaleFactor, PopHalfTime);
             next++;
-            Current = PopGap;
+            Current = owner.popGap;
             return true;
         }
 
