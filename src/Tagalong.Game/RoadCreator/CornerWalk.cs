@@ -21,6 +21,9 @@ internal readonly struct CornerWalk
 {
     public const int Block = 64;
 
+    /// <summary>The floats of the span <see cref="Skip"/> takes: a block's lengths, then scratch for its points.</summary>
+    public const int Scratch = Block + Lanes.Scratch;
+
     private readonly Vector3 p0, b, c;
 
     public CornerWalk(Vector3 p0, Vector3 b, Vector3 c, int divisions)
@@ -58,57 +61,50 @@ internal readonly struct CornerWalk
     /// <summary>
     /// Adds whole blocks of segments i .. i + Block - 1 to <paramref name="distance"/> while that gives what
     /// adding them one at a time would; returns the first block it did not add, with that block's lengths in
-    /// <paramref name="lengths"/>, or the index past <paramref name="lastBlock"/>. Needs 2 &lt;= i and
-    /// lastBlock + Block &lt;= Divisions.
+    /// <paramref name="lengths"/> and the runs of eight at its start it could still add in
+    /// <paramref name="added"/>, or the index past <paramref name="lastBlock"/>. Needs 2 &lt;= i,
+    /// lastBlock + Block &lt;= Divisions and <see cref="Scratch"/> floats in <paramref name="lengths"/>.
     /// </summary>
-    public int Skip(int i, int lastBlock, ref float distance, float step, Span<float> lengths)
+    public int Skip(int i, int lastBlock, ref float distance, float step, Span<float> lengths, out int added)
     {
         // a level road's corner has the same height at its three points, so every fine point has it too
         return b.Y == 0f && c.Y == 0f
-            ? Skip<Level>(i, lastBlock, ref distance, step, lengths)
-            : Skip<Slope>(i, lastBlock, ref distance, step, lengths);
+            ? Skip<Level>(i, lastBlock, ref distance, step, lengths, out added)
+            : Skip<Slope>(i, lastBlock, ref distance, step, lengths, out added);
     }
 
     // optimised from the first call: the first road of a fresh process would otherwise run its longest loop unoptimised
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Skip<TY>(int i, int lastBlock, ref float distance, float step, Span<float> lengths) where TY : struct, IHeight
+    private int Skip<TY>(int i, int lastBlock, ref float distance, float step, Span<float> lengths, out int added) where TY : struct, IHeight
     {
+        added = 0;
         float d = distance;
         if (!Binade(d, out float h, out float g) || !(d < step)) return Fill(i, lengths);
         // blocks that would leave the binade or reach the spacing stop the skipping
         float top = MathF.Min(2f * h - g, MathF.BitDecrement(step));
         var vh = Vector256.Create(h);
         var half = Vector256.Create(0.5f * g);
-
-        var inv = Vector256.Create(Inverse);
-        var one = Vector256.Create(1f);
-        var sixteen = Vector256.Create(16f);
-        // q(j .. j + 7) with j = i - 1 + k: the first ends of the block's segments, eight at a time
-        var index = Vector256.Create((float)(i - 1)) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+        var lanes = new Lanes(this);
         ref float store = ref MemoryMarshal.GetReference(lengths);
-        var x = new Axis(p0.X, b.X, c.X);
-        var y = new Axis(p0.Y, b.Y, c.Y);
-        var z = new Axis(p0.Z, b.Z, c.Z);
+        var points = lengths.Slice(Block);
         for (; i <= lastBlock; i += Block)
         {
-            var sum = Vector256<float>.Zero;
-            var off = Vector256<float>.Zero;
-            // two independent groups of eight per round keep the long chains (polynomial, root) overlapped
-            for (int k = 0; k < Block; k += 16)
+            var runs = lanes.Lengths<TY>(i, ref store, points, vh, out var off);
+            float next = d + Vector256.Sum(runs);
+            var halfway = Vector256.GreaterThanOrEqual(off, half);
+            if (!(next <= top) || halfway != Vector256<float>.Zero)
             {
-                var l0 = Lengths<TY>(index, inv, one, x, y, z);
-                var l1 = Lengths<TY>(index + Vector256.Create(8f), inv, one, x, y, z);
-                index += sixteen;
-                l0.StoreUnsafe(ref store, (nuint)k);
-                l1.StoreUnsafe(ref store, (nuint)k + 8);
-                // each length rounded to the grid g: l + h lies in [h, 2h] when l < h
-                var r0 = (l0 + vh) - vh;
-                var r1 = (l1 + vh) - vh;
-                off = Avx.Max(off, Avx.Max(Vector256.Abs(l0 - r0), Vector256.Abs(l1 - r1)));
-                sum += r0 + r1;
+                // lane m summed the run of segments 8 m .. 8 m + 7: the runs before the first that would leave
+                // the binade, reach the spacing or hold a halfway length are still added whole
+                for (; added < Block; added += 8)
+                {
+                    float sum = d + runs.GetElement(added / 8);
+                    if (!(sum <= top) || halfway.GetElement(added / 8) != 0f) break;
+                    d = sum;
+                }
+                Transpose(ref store);
+                break;
             }
-            float next = d + Vector256.Sum(sum);
-            if (!(next <= top) || Vector256.GreaterThanOrEqualAny(off, half)) break;
             d = next;
         }
         distance = d;
@@ -148,18 +144,99 @@ internal readonly struct CornerWalk
         return i;
     }
 
-    /// <summary>|q(j) - q(j + 1)| for the eight j in <paramref name="index"/>, with Point's very operations.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Lengths<TY>(Vector256<float> index, Vector256<float> inv, Vector256<float> one, in Axis x, in Axis y, in Axis z)
-        where TY : struct, IHeight
+    /// <summary>Puts a block's lengths, stored lane by lane, in segment order: an 8 × 8 transpose of its rows.</summary>
+    private static void Transpose(ref float m)
     {
-        var u = index * inv;
-        var w = (index + one) * inv;
-        var dx = x.At(u) - x.At(w);
-        var dz = z.At(u) - z.At(w);
-        if (!default(TY).Sloped) return Vector256.Sqrt(dx * dx + dz * dz); // (dx² + 0) + dz² is dx² + dz² exactly
-        var dy = y.At(u) - y.At(w);
-        return Vector256.Sqrt(dx * dx + dy * dy + dz * dz);
+        var t0 = Avx.UnpackLow(Vector256.LoadUnsafe(ref m, 0), Vector256.LoadUnsafe(ref m, 8));
+        var t1 = Avx.UnpackHigh(Vector256.LoadUnsafe(ref m, 0), Vector256.LoadUnsafe(ref m, 8));
+        var t2 = Avx.UnpackLow(Vector256.LoadUnsafe(ref m, 16), Vector256.LoadUnsafe(ref m, 24));
+        var t3 = Avx.UnpackHigh(Vector256.LoadUnsafe(ref m, 16), Vector256.LoadUnsafe(ref m, 24));
+        var t4 = Avx.UnpackLow(Vector256.LoadUnsafe(ref m, 32), Vector256.LoadUnsafe(ref m, 40));
+        var t5 = Avx.UnpackHigh(Vector256.LoadUnsafe(ref m, 32), Vector256.LoadUnsafe(ref m, 40));
+        var t6 = Avx.UnpackLow(Vector256.LoadUnsafe(ref m, 48), Vector256.LoadUnsafe(ref m, 56));
+        var t7 = Avx.UnpackHigh(Vector256.LoadUnsafe(ref m, 48), Vector256.LoadUnsafe(ref m, 56));
+        var s0 = Avx.Shuffle(t0, t2, 0x44);
+        var s1 = Avx.Shuffle(t0, t2, 0xEE);
+        var s2 = Avx.Shuffle(t1, t3, 0x44);
+        var s3 = Avx.Shuffle(t1, t3, 0xEE);
+        var s4 = Avx.Shuffle(t4, t6, 0x44);
+        var s5 = Avx.Shuffle(t4, t6, 0xEE);
+        var s6 = Avx.Shuffle(t5, t7, 0x44);
+        var s7 = Avx.Shuffle(t5, t7, 0xEE);
+        Avx.Permute2x128(s0, s4, 0x20).StoreUnsafe(ref m, 0);
+        Avx.Permute2x128(s1, s5, 0x20).StoreUnsafe(ref m, 8);
+        Avx.Permute2x128(s2, s6, 0x20).StoreUnsafe(ref m, 16);
+        Avx.Permute2x128(s3, s7, 0x20).StoreUnsafe(ref m, 24);
+        Avx.Permute2x128(s0, s4, 0x31).StoreUnsafe(ref m, 32);
+        Avx.Permute2x128(s1, s5, 0x31).StoreUnsafe(ref m, 40);
+        Avx.Permute2x128(s2, s6, 0x31).StoreUnsafe(ref m, 48);
+        Avx.Permute2x128(s3, s7, 0x31).StoreUnsafe(ref m, 56);
+    }
+
+    /// <summary>The polynomial in all lanes, for the lengths of whole blocks.</summary>
+    private readonly struct Lanes
+    {
+        /// <summary>The floats of scratch <see cref="Lengths"/> needs: nine points a lane on each axis.</summary>
+        public const int Scratch = 3 * 72;
+
+        private readonly Axis x, y, z;
+        private readonly Vector256<float> inverse;
+
+        public Lanes(in CornerWalk walk)
+        {
+            x = new Axis(walk.p0.X, walk.b.X, walk.c.X);
+            y = new Axis(walk.p0.Y, walk.b.Y, walk.c.Y);
+            z = new Axis(walk.p0.Z, walk.b.Z, walk.c.Z);
+            inverse = Vector256.Create(walk.Inverse);
+        }
+
+        /// <summary>
+        /// The lengths of segments i .. i + Block - 1 lane by lane: lengths[8 t + l] is segment i + 8 l + t
+        /// (<see cref="Transpose"/> puts them in order). Returns them rounded to the grid of the binade
+        /// [h, 2h) and summed by lane, so lane l sums the run of segments 8 l .. 8 l + 7, with the largest
+        /// rounding of each run in <paramref name="off"/>. Needs 2 &lt;= i and i + Block &lt;= Divisions.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> Lengths<TY>(int i, ref float lengths, Span<float> scratch, Vector256<float> h, out Vector256<float> off) where TY : struct, IHeight
+        {
+            // lane l walks the segments 8 l .. 8 l + 7, so each fine point is evaluated once (but for the
+            // ends the lanes share), in three short passes instead of one long chain per length
+            ref float px = ref MemoryMarshal.GetReference(scratch);
+            ref float py = ref Unsafe.Add(ref px, 72);
+            ref float pz = ref Unsafe.Add(ref px, 144);
+            var j = Vector256.Create((float)(i - 1)) + Vector256.Create(0f, 8f, 16f, 24f, 32f, 40f, 48f, 56f);
+            var one = Vector256.Create(1f);
+            for (nuint t = 0; t <= Block; t += 8)
+            {
+                // the integers j are exact in floats, so u is j * Inverse as Point makes it
+                var u = j * inverse;
+                x.At(u).StoreUnsafe(ref px, t);
+                if (default(TY).Sloped) y.At(u).StoreUnsafe(ref py, t);
+                z.At(u).StoreUnsafe(ref pz, t);
+                j += one;
+            }
+            var sum = Vector256<float>.Zero;
+            off = Vector256<float>.Zero;
+            for (nuint t = 0; t < Block; t += 8)
+            {
+                var dx = Vector256.LoadUnsafe(ref px, t) - Vector256.LoadUnsafe(ref px, t + 8);
+                var dz = Vector256.LoadUnsafe(ref pz, t) - Vector256.LoadUnsafe(ref pz, t + 8);
+                Vector256<float> l;
+                if (default(TY).Sloped)
+                {
+                    var dy = Vector256.LoadUnsafe(ref py, t) - Vector256.LoadUnsafe(ref py, t + 8);
+                    l = Vector256.Sqrt(dx * dx + dy * dy + dz * dz);
+                }
+                else l = Vector256.Sqrt(dx * dx + dz * dz); // (dx² + 0) + dz² is dx² + dz² exactly
+                l.StoreUnsafe(ref lengths, t);
+                // each length rounded to the grid g: l + h lies in [h, 2h] when l < h; the rounded
+                // lengths are multiples of g, so their sum is exact in any order while it stays below 2h
+                var r = (l + h) - h;
+                off = Avx.Max(off, Vector256.Abs(l - r));
+                sum += r;
+            }
+            return sum;
+        }
     }
 
     /// <summary>One coordinate of the polynomial, in all lanes.</summary>

@@ -53,17 +53,17 @@ public class CurvePath : Path
         var walk = new CornerWalk(p0, 2f * (p1 - p0), p0 - 2f * p1 + p2, divisions);
         float distance = 0f;
         float step = spacing;
-        Span<float> lengths = stackalloc float[CornerWalk.Block];
+        Span<float> lengths = stackalloc float[CornerWalk.Scratch];
         // blocks touch q(i - 1) .. q(i + Block - 1), all strictly between the ends
         int lastBlock = divisions - CornerWalk.Block;
         bool blocks = walk.Accelerated;
         int i = 1;
         while (i <= divisions)
         {
-            int n = 1;
+            int n = 1, added = 0;
             if (blocks && i >= 2 && i <= lastBlock)
             {
-                i = walk.Skip(i, lastBlock, ref distance, step, lengths);
+                i = walk.Skip(i, lastBlock, ref distance, step, lengths, out added);
                 if (i > lastBlock) continue;
                 n = CornerWalk.Block;
             }
@@ -71,10 +71,11 @@ public class CurvePath : Path
             {
                 lengths[0] = walk.SegmentLength(i);
             }
-            for (int k = 0; k < n;)
+            for (int k = added; k < n;)
             {
-                // a block that was not skipped whole is added eight at a time where it can be
-                if (n - k >= 8 && CornerWalk.TryAdd(lengths.Slice(k, 8), ref distance, step))
+                // the rest of a block that was not skipped whole is added eight at a time where it can be,
+                // but for the run that stopped the skipping
+                if (n - k >= 8 && (k != added || n != CornerWalk.Block) && CornerWalk.TryAdd(lengths.Slice(k, 8), ref distance, step))
                 {
                     k += 8;
                     continue;
