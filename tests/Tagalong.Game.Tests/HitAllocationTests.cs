@@ -19,16 +19,71 @@ public class HitAllocationTests
         Assert.Equal(0, ThreadAllocation.Rerun(FirstRun));
     }
 
-    private static ThreadAllocation.Window FirstRun()
+    [Fact]
+    public void A_run_played_again_allocates_nothing_from_play_to_the_frame_that_opens_the_result_panel()
     {
-        using var t = new GameTestHost();
+        // on the way: the home panel's scene closing, the advertisement the last result panel asked for failing
+        // and its failure logged, the level's next parts, the win's save, analytics event and result panel request
+        using var t = StartedHost();
+        var host = t.Host;
+        // the start-up scene's home panel first, so no request of it is left for the level opened here
+        Assert.True(host.RunUntil(() => host.Ui.FindButton(PanelNames.Play) != null, 600));
+        PlayToResult(host, afterResult: false);
+        Assert.Equal(0, ThreadAllocation.Rerun(() => PlayToResult(host, afterResult: true)));
+    }
+
+    private static GameTestHost StartedHost()
+    {
+        var t = new GameTestHost();
         var host = t.Host;
         GameLauncher.Install(host);
         GameLauncher.Start(host, new LaunchOptions { StartChain = 40, AdSettings = "fill=0" });
         var autoplay = Autoplay.Enable(host);
         autoplay.playDelay = autoplay.continueDelay = autoplay.closeDelay = autoplay.chestDelay = 1e9f;
         Assert.True(host.RunUntil(() => host.Scenes.FindActive<Gameplay>() != null, 600));
-        return Play(host);
+        return t;
+    }
+
+    private static ThreadAllocation.Window FirstRun()
+    {
+        using var t = StartedHost();
+        return Play(t.Host);
+    }
+
+    /// <summary>
+    /// Opens the level, presses PLAY and answers the bytes of every frame up to the one that loads the result
+    /// panel's scene, after checking what those frames did; <paramref name="afterResult"/>: a result panel
+    /// before this run asked for advertisements, which fail during it.
+    /// </summary>
+    private static ThreadAllocation.Window PlayToResult(Host host, bool afterResult)
+    {
+        Profile.Instance!.Level = ShippedLevel;
+        host.Scenes.LoadNow((int)SceneID.Gameplay, SceneLoadMode.Replace);
+        Assert.True(host.RunUntil(() => host.Ui.FindButton(PanelNames.Play) != null, 600));
+        var g = host.Scenes.FindActive<Gameplay>()!;
+        Assert.True(g.Level!.levelParts.Length > 1);
+        string failure = "Rewarded ad failed to load an ad with error : No fill";
+        int failures = host.Log.Count(LogLevel.Error, failure);
+        var events = File.Exists(host.Storage.Combine(Analytics.FileName)) ? File.ReadAllLines(host.Storage.Combine(Analytics.FileName)).Length : 0;
+        Assert.True(host.Ui.Press(PanelNames.Play));
+        long bytes = 0;
+        bool collected = false;
+        bool homeClosed = false;
+        for (int f = 0; f < 60 * 240; f++)
+        {
+            var w = ThreadAllocation.Measure(() => host.Tick(1f / 60f));
+            if (host.Scenes.FindActive<ResultScene>() != null) break;
+            homeClosed |= !Loaded(host, SceneID.Home);
+            bytes += w.Bytes;
+            collected |= w.Collected;
+        }
+        Assert.Equal(Gameplay.GameState.Win, g.States.CurrentStateKey);
+        Assert.True(homeClosed);
+        Assert.Equal(ShippedLevel + 1, Profile.Instance.Level);
+        if (afterResult) Assert.True(host.Log.Count(LogLevel.Error, failure) > failures);
+        // the start and the win
+        Assert.Equal(events + 2, File.ReadAllLines(host.Storage.Combine(Analytics.FileName)).Length);
+        return new ThreadAllocation.Window(bytes, collected);
     }
 
     /// <summary>
@@ -63,6 +118,12 @@ public class HitAllocationTests
         Assert.Equal(Gameplay.GameState.Win, g.States.CurrentStateKey);
         Assert.True(broken > 0 && cubeHits > 0 && caught > 1, $"walls broken {broken}, cube hits {cubeHits}, balloons caught {caught}");
         return new ThreadAllocation.Window(bytes, collected);
+    }
+
+    private static bool Loaded(Host host, SceneID scene)
+    {
+        for (int i = 0; i < host.Scenes.LoadedCount; i++) if (host.Scenes.GetLoaded(i).BuildIndex == (int)scene) return true;
+        return false;
     }
 
     private static int Broken(List<Collider> walls)

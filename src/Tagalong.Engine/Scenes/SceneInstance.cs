@@ -51,6 +51,17 @@ public sealed class SceneOperation
     internal int BuildIndex = -1;
     internal SceneLoadMode Mode;
     internal int RequestFrame;
+    internal bool Reused;
+
+    /// <summary>Readies a reused request for its next load.</summary>
+    internal void Reset()
+    {
+        SceneName = null;
+        Scene = null;
+        Progress = 0f;
+        IsDone = false;
+        AllowActivation = true;
+    }
 
     /// <summary>0 when requested, 0.9 while waiting for activation, 1 when done.</summary>
     public float Progress { get; internal set; }

@@ -11,6 +11,10 @@ public sealed class SceneManager
     private readonly List<SceneInstance> loaded = new();
     private readonly List<SceneOperation> pending = new();
     private readonly List<SceneOperation> working = new();
+    // requests no caller holds, reused once carried out
+    private readonly Stack<SceneOperation> spareLoads = new();
+    // the roots of a scene being unloaded; null while an unload uses it
+    private List<Node>? unloading = new();
     private SceneInstance? building;
 
     internal SceneManager(Host host)
@@ -20,6 +24,7 @@ public sealed class SceneManager
         var initial = new SceneInstance("Main", -1) { IsLoaded = true };
         loaded.Add(initial);
         ActiveScene = initial;
+        for (int i = 0; i < 2; i++) spareLoads.Push(new SceneOperation(false) { Reused = true });
     }
 
     /// <summary>Raised after a scene has finished loading (its nodes created and enabled).</summary>
@@ -104,6 +109,31 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Requests a load as <see cref="LoadAsync(string, SceneLoadMode)"/> does, for a caller that does not follow it:
+    /// the request is reused once carried out, so opening a panel during play allocates nothing.
+    /// </summary>
+    public void Open(string name, SceneLoadMode mode)
+    {
+        int index = IndexOf(name);
+        if (index < 0)
+        {
+            host.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the scene list");
+            return;
+        }
+        if (buildList[index].Name.Length == 0)
+        {
+            host.Log.Error($"Scene with build index {index} couldn't be loaded because it is not in the scene list");
+            return;
+        }
+        var op = spareLoads.Count > 0 ? spareLoads.Pop() : new SceneOperation(false) { Reused = true };
+        op.SceneName = buildList[index].Name;
+        op.BuildIndex = index;
+        op.Mode = mode;
+        op.RequestFrame = host.Time.FrameCount;
+        pending.Add(op);
+    }
+
     /// <summary>Unloads one loaded scene with the build index, on a later frame.</summary>
     public SceneOperation UnloadAsync(int buildIndex)
     {
@@ -147,6 +177,11 @@ public sealed class SceneManager
                 continue;
             }
             Execute(op);
+            if (op.Reused)
+            {
+                op.Reset();
+                spareLoads.Push(op);
+            }
         }
         working.Clear();
     }
@@ -202,8 +237,13 @@ public sealed class SceneManager
     private void Unload(SceneInstance s, bool keepPlaceholder)
     {
         s.IsUnloading = true;
-        var roots = s.roots.ToArray();
+        // destroying a root takes it off the scene's list: walk a copy, kept for the next unload
+        var roots = unloading ?? new List<Node>();
+        unloading = null;
+        roots.AddRange(s.roots);
         foreach (var r in roots) r.DestroyNow();
+        roots.Clear();
+        unloading = roots;
         s.IsLoaded = false;
         s.IsUnloading = false;
         loaded.Remove(s);

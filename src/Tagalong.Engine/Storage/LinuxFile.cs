@@ -11,8 +11,8 @@ namespace Tagalong.Engine;
 internal static unsafe partial class LinuxFile
 {
     // the values of x64 and arm64 Linux; other systems and processors take the runtime's path
-    private const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_CLOEXEC = 0x80000;
-    private const int LOCK_EX = 2, LOCK_NB = 4, LOCK_UN = 8;
+    private const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_APPEND = 0x400, O_CLOEXEC = 0x80000;
+    private const int LOCK_SH = 1, LOCK_EX = 2, LOCK_NB = 4, LOCK_UN = 8;
     private const int EINTR = 4, EBADF = 9, EAGAIN = 11, EINVAL = 22, EROFS = 30, ENOTSUP = 95;
 
     /// <summary>rw-rw-rw- less the umask, as the runtime creates files.</summary>
@@ -62,6 +62,35 @@ internal static unsafe partial class LinuxFile
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             available = false; // no C library by that name here: the runtime's path from now on
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Appends <paramref name="bytes"/> to <paramref name="path"/> (made when missing) as the runtime's shared-read
+    /// handle does: opened for writing, a shared advisory lock that only an exclusive holder refuses, closed at
+    /// once. Each write lands at the end of the file. Answers false when a step failed, with the descriptor closed.
+    /// </summary>
+    public static bool TryAppend(byte[] path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            fixed (byte* p = path, b = bytes)
+            {
+                int fd;
+                do fd = Open(p, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, CreateMode); while (fd < 0 && Marshal.GetLastPInvokeError() == EINTR);
+                if (fd < 0) return false;
+                int r;
+                do r = Flock(fd, LOCK_SH | LOCK_NB); while (r < 0 && Marshal.GetLastPInvokeError() == EINTR);
+                bool ok = (r == 0 || Marshal.GetLastPInvokeError() != EAGAIN) && WriteAll(fd, b, bytes.Length);
+                if (r == 0) _ = Flock(fd, LOCK_UN);
+                _ = Close(fd);
+                return ok;
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
             return false;
         }
     }

@@ -22,6 +22,8 @@ public sealed class Level : Component
     private readonly List<LevelPart> partScratch = new();
     private Tween? fogTween;
     private readonly TweenSet fogTweens = new();
+    // made with the level, not in the frame of the last part but one
+    private readonly Action<float> nearFog = NearFogStep;
 
     public int SnakeLength { get => snakeLength; set => snakeLength = value; }
 
@@ -103,7 +105,7 @@ public sealed class Level : Component
         if (iPath == levelParts.Length - 2)
         {
             run.EarnedGem += run.Character!.Babies.Count * GameConstanst.BABY_VALUE;
-            fogTween = fogTweens.Value(0f, 1f, 4f, NearFogStep);
+            fogTween = fogTweens.Value(0f, 1f, 4f, nearFog);
         }
     }
 

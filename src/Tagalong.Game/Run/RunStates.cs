@@ -37,7 +37,8 @@ public sealed class PlayState : GameStateBase
 /// <summary>The run is won: feedback, analytics, the next level, far fog, the result panel.</summary>
 public sealed class WinState : GameStateBase
 {
-    private static readonly Action<float> FarFog = Gameplay.FarFogStep;
+    // made with the state: a static one would be made at the first win's frame
+    private readonly Action<float> farFog = Gameplay.FarFogStep;
     private readonly TweenSet fog = new();
 
     public WinState() => fog.Reserve(0, 0, 1);
@@ -49,7 +50,7 @@ public sealed class WinState : GameStateBase
         var profile = Profile.Instance;
         Analytics.LogEvent("OnWin", "Level", profile?.Level ?? 0);
         if (profile != null) profile.Level += 1;
-        fog.Value(0f, 1f, 6f, FarFog);
+        fog.Value(0f, 1f, 6f, farFog);
         SceneMaster.Instance?.OpenScene(SceneID.Result);
     }
 

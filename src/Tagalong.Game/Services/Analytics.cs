@@ -41,17 +41,17 @@ public static class Analytics
 
 /// <summary>
 /// Appends one JSON object per event to a file. Failures are logged, never thrown. The line is written through a
-/// kept buffer and JSON writer, and the file through a bare handle, so an event (the win of a run) costs the
-/// handle alone.
+/// kept buffer and JSON writer and appended through <see cref="AppendFile"/>, so an event (the win of a run)
+/// allocates nothing on Linux and a bare handle elsewhere.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
 {
-    private readonly string path;
+    private readonly AppendFile file;
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private readonly object gate = new();
     private Utf8JsonWriter? writer;
 
-    public JsonLinesAnalytics(string path) => this.path = path;
+    public JsonLinesAnalytics(string path) => file = new AppendFile(path);
 
     public void Dispose()
     {
@@ -79,8 +79,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
                 writer.Flush();
                 buffer.GetSpan(1)[0] = (byte)'\n';
                 buffer.Advance(1);
-                using var file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
-                RandomAccess.Write(file, buffer.WrittenSpan, RandomAccess.GetLength(file));
+                file.Append(buffer.WrittenSpan);
             }
         }
         catch (Exception ex)

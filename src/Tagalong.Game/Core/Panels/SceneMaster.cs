@@ -12,7 +12,7 @@ public sealed class SceneMaster : Singleton<SceneMaster>
 
     /// <summary>Loads the panel next to the open ones; opening it twice loads two copies.</summary>
     public void OpenScene(SceneID scene) =>
-        Host.Current.Scenes.LoadAsync(NameOf(scene), SceneLoadMode.Additive);
+        Host.Current.Scenes.Open(NameOf(scene), SceneLoadMode.Additive);
 
     /// <summary>Requests an unload for each loaded copy of the panel.</summary>
     public void CloseScene(SceneID scene)

@@ -23,6 +23,26 @@ public sealed class AdManager : Singleton<AdManager>
     private Action? onInterstitialClosed;
     private Action<Reward>? onRewardEarned;
     private Action<IReadOnlyDictionary<string, AdapterStatus>>? onInitialized;
+    private readonly FailureLine rewardedFailure = new("Rewarded ad failed to load an ad with error : ");
+    private readonly FailureLine interstitialFailure = new("interstitial ad failed to load an ad with error : ");
+
+    /// <summary>A load failure's log line, made once for each error text: a failure answered every run allocates once.</summary>
+    private sealed class FailureLine(string prefix)
+    {
+        private string? message;
+        private string? line;
+
+        public string For(AdError? error)
+        {
+            var text = error?.ToString() ?? "no advertisement";
+            if (line == null || !string.Equals(text, message, StringComparison.Ordinal))
+            {
+                message = text;
+                line = prefix + text;
+            }
+            return line;
+        }
+    }
 
     /// <summary>The loaded rewarded advertisement; it stays held after it was shown.</summary>
     public IRewardedAd? RewardedAd => _rewardedAd;
@@ -97,7 +117,7 @@ public sealed class AdManager : Singleton<AdManager>
             var log = Host.Current.Log;
             if (error != null || ad == null)
             {
-                log.Error("Rewarded ad failed to load an ad with error : " + (error?.ToString() ?? "no advertisement"));
+                log.Error(rewardedFailure.For(error));
                 return;
             }
             log.Info("Rewarded ad loaded with response : " + ad.ResponseInfo);
@@ -146,7 +166,7 @@ public sealed class AdManager : Singleton<AdManager>
             var log = Host.Current.Log;
             if (error != null || ad == null)
             {
-                log.Error("interstitial ad failed to load an ad with error : " + (error?.ToString() ?? "no advertisement"));
+                log.Error(interstitialFailure.For(error));
                 return;
             }
             log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
