@@ -80,7 +80,12 @@ public sealed class SceneManager
     public string? NameOf(int buildIndex) =>
         buildIndex >= 0 && buildIndex < buildList.Count ? buildList[buildIndex].Name : null;
 
-    public SceneOperation? LoadAsync(string name, SceneLoadMode mode)
+    public SceneOperation? LoadAsync(string name, SceneLoadMode mode) => Request(name, mode, null);
+
+    public SceneOperation? LoadAsync(int buildIndex, SceneLoadMode mode) => Request(buildIndex, mode, null);
+
+    /// <summary>Queues a load into <paramref name="op"/> (a new request when null); null, with the reason logged, for a scene not in the list.</summary>
+    private SceneOperation? Request(string name, SceneLoadMode mode, SceneOperation? op)
     {
         int index = IndexOf(name);
         if (index < 0)
@@ -88,23 +93,21 @@ public sealed class SceneManager
             host.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the scene list");
             return null;
         }
-        return LoadAsync(index, mode);
+        return Request(index, mode, op);
     }
 
-    public SceneOperation? LoadAsync(int buildIndex, SceneLoadMode mode)
+    private SceneOperation? Request(int buildIndex, SceneLoadMode mode, SceneOperation? op)
     {
         if (buildIndex < 0 || buildIndex >= buildList.Count || buildList[buildIndex].Name.Length == 0)
         {
             host.Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene list");
             return null;
         }
-        var op = new SceneOperation(false)
-        {
-            SceneName = buildList[buildIndex].Name,
-            BuildIndex = buildIndex,
-            Mode = mode,
-            RequestFrame = host.Time.FrameCount,
-        };
+        op ??= new SceneOperation(false);
+        op.SceneName = buildList[buildIndex].Name;
+        op.BuildIndex = buildIndex;
+        op.Mode = mode;
+        op.RequestFrame = host.Time.FrameCount;
         pending.Add(op);
         return op;
     }
@@ -115,23 +118,8 @@ public sealed class SceneManager
     /// </summary>
     public void Open(string name, SceneLoadMode mode)
     {
-        int index = IndexOf(name);
-        if (index < 0)
-        {
-            host.Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the scene list");
-            return;
-        }
-        if (buildList[index].Name.Length == 0)
-        {
-            host.Log.Error($"Scene with build index {index} couldn't be loaded because it is not in the scene list");
-            return;
-        }
-        var op = spareLoads.Count > 0 ? spareLoads.Pop() : new SceneOperation(false) { Reused = true };
-        op.SceneName = buildList[index].Name;
-        op.BuildIndex = index;
-        op.Mode = mode;
-        op.RequestFrame = host.Time.FrameCount;
-        pending.Add(op);
+        var spare = spareLoads.Count > 0 ? spareLoads.Pop() : new SceneOperation(false) { Reused = true };
+        if (Request(name, mode, spare) == null) spareLoads.Push(spare);
     }
 
     /// <summary>Unloads one loaded scene with the build index, on a later frame.</summary>
