@@ -6,7 +6,7 @@ namespace Tagalong.Desktop.App;
 /// <summary>
 /// Shows the game's haptic feedback in the window: a brief, subtle camera nudge whose strength follows
 /// the kind (a light tap barely moves the view, a failure shakes it a little). The player's VIBRATION
-/// switch turns it off.
+/// switch turns it off, and so does REDUCED MOTION.
 /// </summary>
 public sealed class HapticNudge
 {
@@ -17,7 +17,10 @@ public sealed class HapticNudge
     private double now;
 
     /// <param name="allowed">Whether feedback may move the view now; by default the profile's vibration switch.</param>
-    public HapticNudge(Func<bool>? allowed = null) => this.allowed = allowed ?? (static () => Profile.Instance?.VibrateOn ?? true);
+    public HapticNudge(Func<bool>? allowed = null) => this.allowed = allowed ?? Allowed;
+
+    /// <summary>The profile's vibration switch is on and the player has not asked for reduced motion.</summary>
+    private static bool Allowed() => (Profile.Instance?.VibrateOn ?? true) && !(Engine.Host.HasCurrent && Engine.Host.Current.Access.ReducedMotion);
 
     /// <summary>Listens to the current haptics facility (a new host brings a new one).</summary>
     public void Attach()
