@@ -59,6 +59,7 @@ public sealed class AppSession : IDisposable
     /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
     public const int ShowcaseIndex = 40;
     public const int PictureFaultsIndex = 41;
+    public const int ColourGateIndex = 43;
 
     /// <summary>Index of the level viewer in the scene list.</summary>
     public const int ViewerIndex = 42;
@@ -71,6 +72,7 @@ public sealed class AppSession : IDisposable
         if (!Options.Headless) GameServices.AddressOpener = new SystemAddressOpener(new AddressOpener(Host.Log));
         Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
         Host.Scenes.Register(PictureFaultsIndex, PictureFaultsScene.SceneName, _ => PictureFaultsScene.Build());
+        Host.Scenes.Register(ColourGateIndex, ColourGateScene.SceneName, _ => ColourGateScene.Build(Host));
         if (Options.Level is int level && !Options.Autoplay)
         {
             // the level viewer: the course alone, no home panel

@@ -12,7 +12,7 @@ public static class DesktopOptionTable
 {
     /// <summary>Scenes --scene can open besides the game's own panels.</summary>
     public static readonly IReadOnlyList<string> Scenes =
-        [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
+        [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, ColourGateScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
 
     public static readonly IReadOnlyList<string> BenchCases = ["showcase", "game"];
     public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare"];
