@@ -32,7 +32,10 @@ public static class HomePanel
         bannerImage.OutlineWidth = 8f;
         bannerImage.OutlineColor = Color.White;
         home.levelText = Text(Rect(banner.Node, PanelNames.HomeLevel, Centre, new Vector2(0, 4), new Vector2(580, 150)), "LEVEL 1", 104f, Color.White);
-        ShadowText(root, "Hint", "HOLD & DRAG TO STEER", Top, new Vector2(0, -440), new Vector2(900, 70), 50f, Color.White);
+        var hint = root.AddComponent<SteerHint>();
+        hint.text = ShadowText(root, PanelNames.HomeHint, SteerHint.Compose(Host.Current.Input.Bindings, false), Top, new Vector2(0, -440),
+            new Vector2(900, 70), 46f, Color.White);
+        (hint.room, hint.fullSize) = (880f, 46f);
 
         // bottom: play, skins, gems (the banner strip takes the lowest 150 units)
         var (play, playFace) = Button(root, PanelNames.Play, Bottom, new Vector2(0, 420), new Vector2(660, 220), PanelPalette.Green, 70f, home.TapButtonClick);
