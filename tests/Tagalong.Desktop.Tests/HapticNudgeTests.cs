@@ -40,4 +40,18 @@ public class HapticNudgeTests
         Haptics.Failure();
         Assert.True(nudge.Offset(1.02).Length() > 0f);
     }
+
+    [Fact]
+    public void Reduced_motion_stops_the_nudge_whatever_the_vibration_switch_says()
+    {
+        var host = new Host(new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tagalong-nudge-" + Guid.NewGuid().ToString("N")) });
+        var nudge = new HapticNudge();
+        nudge.Attach();
+        host.Access.ReducedMotion = true;
+        Haptics.Failure();
+        Assert.Equal(System.Numerics.Vector3.Zero, nudge.Offset(1.01));
+        host.Access.ReducedMotion = false;
+        Haptics.Failure();
+        Assert.NotEqual(System.Numerics.Vector3.Zero, nudge.Offset(1.02));
+    }
 }
