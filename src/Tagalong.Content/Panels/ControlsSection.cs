@@ -22,7 +22,7 @@ internal static class ControlsSection
     public static Node Build(Node root, string name, Action close)
     {
         var layer = Fill(root, name).Node;
-        var card = TitledCard(layer, "Card", Vector2.Zero, new Vector2(920, 1660), PanelPalette.Blue, "CONTROLS & ACCESSIBILITY", 860f, 50f);
+        var card = TitledCard(layer, "Card", new Vector2(0, 30), new Vector2(920, 1640), PanelPalette.Blue, "CONTROLS & ACCESSIBILITY", 860f, 50f);
         var capture = layer.AddComponent<ControlsCapture>();
 
         var controls = Rect(card, PanelNames.ControlsPage, Vector2.Zero, Vector2.One, Top, Vector2.Zero, Vector2.Zero).Node;
