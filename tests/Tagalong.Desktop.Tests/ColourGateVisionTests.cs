@@ -1,4 +1,4 @@
-using Tagalong.Desktop.Showcase;
+using Tagalong.Tools;
 using Xunit.Abstractions;
 
 namespace Tagalong.Desktop.Tests;
@@ -26,7 +26,7 @@ public sealed class ColourGateVisionTests : IDisposable
     public void Every_pair_of_lanes_differs_under_each_simulation_and_in_greyscale()
     {
         var shot = Path.Combine(dir, "gate.png");
-        var r = DesktopExe.Run(new[]
+        var r = ToolsExe.Run(new[]
             {
                 "--scene", ColourGateScene.SceneName, "--data-dir", dir, "--size", $"{ColourGateScene.Width}x{ColourGateScene.Height}",
                 "--frames", "10", "--screenshot", shot,

@@ -1,4 +1,5 @@
 using Tagalong.Content;
+using Tagalong.Scenes;
 using Tagalong.Engine;
 using Xunit;
 
