@@ -65,6 +65,43 @@ public sealed class ColourGateVisionTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [DisplayFact]
+    public void High_contrast_labels_draw_the_numbers_on_a_thicker_dark_outline()
+    {
+        // the share of the blocks' middles (where the numbers stand) that is near black
+        double Outline(bool highContrast)
+        {
+            var data = Path.Combine(dir, highContrast ? "high" : "plain");
+            Directory.CreateDirectory(data);
+            if (highContrast) File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"HighContrastLabels\": {\"int\": 1}}");
+            var shot = Path.Combine(data, "gate.png");
+            var r = ToolsExe.Run(new[]
+                {
+                    "--scene", ColourGateScene.SceneName, "--data-dir", data, "--size", $"{ColourGateScene.Width}x{ColourGateScene.Height}",
+                    "--frames", "10", "--screenshot", shot,
+                },
+                TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
+            var picture = PngImage.Load(shot);
+            int dark = 0, all = 0;
+            for (int lane = 0; lane < ColourGateScene.Lanes; lane++)
+            {
+                var rect = ColourGateScene.LaneRect(lane);
+                for (int y = (int)(rect.Y + rect.Height * 0.3f); y < rect.Y + rect.Height * 0.7f; y++)
+                    for (int x = (int)(rect.X + rect.Width * 0.2f); x < rect.X + rect.Width * 0.8f; x++)
+                    {
+                        var (R, G, B) = picture[x, y];
+                        all++;
+                        if (R + G + B < 45) dark++;
+                    }
+            }
+            return dark / (double)all;
+        }
+        double plain = Outline(false), high = Outline(true);
+        output.WriteLine($"near-black share of the numbers' place: plain {plain:0.000}, high contrast {high:0.000}");
+        Assert.True(high > plain * 1.3, $"plain {plain:0.000}, high contrast {high:0.000}");
+    }
+
     /// <summary>
     /// The pixels of a block's front above and below its number (inside the posts), RGB, on a fixed grid so two
     /// lanes compare point by point.
