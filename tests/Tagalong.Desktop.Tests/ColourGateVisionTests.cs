@@ -53,14 +53,15 @@ public sealed class ColourGateVisionTests : IDisposable
             var bands = new List<byte[]>();
             for (int lane = 0; lane < ColourGateScene.Lanes; lane++) bands.Add(Bands(seen, ColourGateScene.LaneRect(lane)));
             double least = double.MaxValue;
+            string pair = "";
             for (int a = 0; a < bands.Count; a++)
                 for (int b = a + 1; b < bands.Count; b++)
                 {
                     double d = MeanDifference(bands[a], bands[b]);
-                    least = Math.Min(least, d);
+                    if (d < least) (least, pair) = (d, $"{a + 1} and {b + 1}");
                     if (d < MinimumDifference) faults.Add($"{name}: lanes {a + 1} and {b + 1} differ by {d:0.0}");
                 }
-            output.WriteLine($"{name}: least difference between two lanes {least:0.0}");
+            output.WriteLine($"{name}: least difference between two lanes {least:0.0} (lanes {pair})");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -18,8 +18,8 @@ public sealed class ColorObstacle : Element
     public List<TextMesh> texts = new();
     public List<int> values = new();
     /// <summary>
-    /// Per block, the parent of its pattern marks: child k is the pattern of colour entry k, shown with that
-    /// colour so the blocks differ without colour too. Optional.
+    /// Per block, the parent of its pattern pieces, laid out as the pattern of the block's colour entry
+    /// (<see cref="GateMarks"/>) so the blocks differ without colour too. Optional.
     /// </summary>
     public List<Node> marks = new();
 
@@ -77,17 +77,7 @@ public sealed class ColorObstacle : Element
             texts[i].characterSize = NumberSize(block.Node.LocalScale.X, value);
         }
         if (colourIndex >= 0 && block.Material is { } m) m.Color = colors[colourIndex];
-        if (i < marks.Count) ShowMark(marks[i], colourIndex);
-    }
-
-    private static void ShowMark(Node marks, int colourIndex)
-    {
-        for (int k = 0; k < marks.ChildCount; k++)
-        {
-            var mark = marks.GetChild(k);
-            bool on = k == colourIndex;
-            if (mark.ActiveSelf != on) mark.SetActive(on);
-        }
+        if (i < marks.Count) GateMarks.Show(marks[i], colourIndex);
     }
 
     /// <summary>

@@ -54,19 +54,20 @@ public class ObstacleTests
         var gate = Place<ColorObstacle>(ElementTemplates.ColorGate(3));
         gate.values = new List<int> { 1, 4, 9 };
         gate.Init();
+        // the pattern a block's active pieces lay out (-1 for none that matches)
         int Shown(int block)
         {
             var marks = gate.marks[block];
-            var on = Enumerable.Range(0, marks.ChildCount).Where(k => marks.GetChild(k).ActiveSelf).ToList();
-            Assert.Single(on);
-            return on[0];
+            var laid = Enumerable.Range(0, marks.ChildCount).Select(marks.GetChild).Where(n => n.ActiveSelf)
+                .Select(n => new Vector4(n.LocalPosition.X, n.LocalPosition.Y, n.LocalScale.X, n.LocalScale.Y)).ToArray();
+            return Array.FindIndex(GateMarks.Patterns, p => p.SequenceEqual(laid));
         }
         Assert.Equal(new[] { 0, 3, 8 }, new[] { Shown(0), Shown(1), Shown(2) });
         gate.OnHit(BabyAt(0f)); // 4 → 3 takes colors[3 mod 9]
         Assert.Equal(gate.HitColorIndex(3), Shown(1));
         Assert.Equal(gate.colors[Shown(1)], gate.renderers[1].Material!.Color);
         // one pattern per colour, no two alike
-        var patterns = ElementModels.GateMarkPatterns;
+        var patterns = GateMarks.Patterns;
         Assert.Equal(ElementPalette.GateColors.Length, patterns.Length);
         for (int a = 0; a < patterns.Length; a++)
             for (int b = a + 1; b < patterns.Length; b++) Assert.False(patterns[a].SequenceEqual(patterns[b]), $"patterns {a} and {b} are the same");
