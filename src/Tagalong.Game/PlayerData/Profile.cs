@@ -19,11 +19,6 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>Kept-aside copies beyond this many are removed, oldest first.</summary>
     public const int MaxAsideCopies = 5;
 
-    /// <summary>Caps of the counters the game adds to: far beyond play, far below the int range.</summary>
-    public const int MaxCoins = 999_999_999;
-    public const int MaxKeys = 999_999;
-    public const int MaxLevel = 999_999;
-
     /// <summary>Start of the toast shown when the save cannot be written.</summary>
     public const string SaveFailedToast = "Progress cannot be saved: ";
 
@@ -63,13 +58,13 @@ public sealed class Profile : Singleton<Profile>
         get => data.coins;
         set
         {
-            data.coins = Math.Clamp(value, 0, MaxCoins);
+            data.coins = Math.Max(value, 0);
             needSave = true;
             EventManager.Instance?.PostNotification(GameEvent.OnCoinChange, this);
         }
     }
 
-    public int Level { get => data.level; set { data.level = Math.Clamp(value, 1, MaxLevel); needSave = true; } }
+    public int Level { get => data.level; set { data.level = Math.Max(value, 1); needSave = true; } }
 
     public PlayerSkin CurrentSkin { get => data.currentSkin; set { data.currentSkin = value; needSave = true; } }
 
@@ -77,10 +72,18 @@ public sealed class Profile : Singleton<Profile>
 
     public int UnlockSkinIndex => data.unlockSkinIndex;
 
-    public int KeyAmount { get => data.keyAmount; set { data.keyAmount = Math.Clamp(value, 0, MaxKeys); needSave = true; } }
+    public int KeyAmount { get => data.keyAmount; set { data.keyAmount = Math.Max(value, 0); needSave = true; } }
 
-    /// <summary>Adds gems without wrapping: the sum saturates at 0 and <see cref="MaxCoins"/>.</summary>
-    public void AddCoins(int amount) => Coins = (int)Math.Clamp((long)data.coins + amount, 0, MaxCoins);
+    /// <summary>Adds gems without wrapping: the sum saturates at the int range.</summary>
+    public void AddCoins(int amount) => Coins = Saturated(data.coins, amount);
+
+    /// <summary>Moves the level on without wrapping.</summary>
+    public void AddLevel(int amount) => Level = Saturated(data.level, amount);
+
+    /// <summary>Adds keys without wrapping.</summary>
+    public void AddKeys(int amount) => KeyAmount = Saturated(data.keyAmount, amount);
+
+    private static int Saturated(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     /// <summary>Why the save file is left alone this run (it exists but could not be read), or null.</summary>
     internal string? SaveBlocked { get; private set; }

@@ -49,7 +49,7 @@ public sealed class WinState : GameStateBase
         Haptics.Success();
         var profile = Profile.Instance;
         Analytics.LogEvent("OnWin", "Level", profile?.Level ?? 0);
-        if (profile != null) profile.Level += 1;
+        if (profile != null) profile.AddLevel(1);
         fog.Value(0f, 1f, 6f, farFog);
         SceneMaster.Instance?.OpenScene(SceneID.Result);
     }

@@ -123,7 +123,7 @@ public sealed class CharctorPurchasePanel : Scene
         if (!assets.IsSkinAvailable() || profile.Coins < purchaseValue) return;
         var skin = assets.RandomRewardSkin();
         profile.UnlockSkin(skin);
-        profile.Coins -= purchaseValue;
+        profile.AddCoins(-purchaseValue);
 
         // park the marker outside the list so the rebuild does not destroy it
         var marker = SkinPreview.FindActive(CharacterSelectButton.EquippedMarkerName);
