@@ -14,13 +14,14 @@ internal static class RunWarmup
     // a boost runs at 1.7 × the part's speed
     private const float FastestShare = 1.7f;
 
-    /// <summary>Readies the run; answers the level's finish balloons and the tweens its elements hold for their hits.</summary>
-    public static (int Balloons, int HitTweens) Prepare(Level level, Character character)
+    /// <summary>Readies the run; answers the level's finish balloons and the tweens its elements' hits can have running.</summary>
+    public static (int Balloons, TweenCounts HitTweens) Prepare(Level level, Character character)
     {
         SoundManager.Instance?.PreloadEffects();
         _ = Haptics.Current; // made on first use, per host
         var elements = level.Node.GetComponentsInChildren<Element>(true);
-        int pickups = 0, joins = 0, balloons = 0, walls = 0, tweens = 0, gemParts = 0;
+        int pickups = 0, joins = 0, balloons = 0, walls = 0, gemParts = 0;
+        var tweens = default(TweenCounts);
         foreach (var e in elements)
         {
             if (e is CoinElement or KeyElement or BonusCoinElement) pickups++;
