@@ -191,6 +191,26 @@ public class ProfileTests
     }
 
     [Fact]
+    public void Unreadable_saves_are_kept_aside_under_the_host_clock_s_stamp_and_only_the_newest_five_stay()
+    {
+        using var t = new GameTestHost();
+        var names = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            var host = new Host(new HostOptions { DataFolder = t.DataDir });
+            host.Time.WallClock = () => new DateTime(2026, 5, 4, 10, 20, 30 + i, DateTimeKind.Utc);
+            File.WriteAllText(Path.Combine(t.DataDir, Profile.SAVE_NAME), "not a save " + i);
+            Assert.NotNull(Profile.Instance);
+        }
+        foreach (var f in Directory.GetFiles(t.DataDir, Profile.ASIDE_NAME + "*")) names.Add(Path.GetFileName(f));
+        names.Sort(StringComparer.Ordinal);
+        // the oldest by the clock go first; the plain name, free again, takes the newest copy
+        Assert.Equal(new[] { Profile.ASIDE_NAME }.Concat(new[] { 32, 33, 34, 35 }.Select(s => $"{Profile.ASIDE_NAME}.20260504-1020{s}")), names);
+        Assert.Equal("not a save 6", File.ReadAllText(Path.Combine(t.DataDir, Profile.ASIDE_NAME)));
+        Assert.Equal("not a save 2", File.ReadAllText(Path.Combine(t.DataDir, Profile.ASIDE_NAME + ".20260504-102032")));
+    }
+
+    [Fact]
     public void Counters_saturate_at_the_int_range_on_every_add_instead_of_wrapping()
     {
         using var t = new GameTestHost();

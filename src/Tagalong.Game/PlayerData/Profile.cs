@@ -121,7 +121,7 @@ public sealed class Profile : Singleton<Profile>
     {
         var log = Host.Current.Log;
         string? reason = SaveBlocked;
-        if (reason == null && Directory.Exists(savePath)) reason = $"{SAVE_NAME} is a folder";
+        if (reason == null && DataFolder.IsFolder(savePath)) reason = $"{SAVE_NAME} is a folder";
         if (reason == null)
         {
             try
@@ -129,7 +129,7 @@ public sealed class Profile : Singleton<Profile>
                 // through the kept writer, so the first save of a run makes no writer or file names
                 var probe = storage!.Combine("." + SAVE_NAME + ".probe");
                 new AtomicFile(probe).Write(UserDataFile.Write(data, saveBuffer, ref saveWriter));
-                File.Delete(probe);
+                DataFolder.Delete(probe);
                 if (savePath != null) saveFile ??= new AtomicFile(savePath);
             }
             catch (Exception ex)
@@ -204,7 +204,7 @@ public sealed class Profile : Singleton<Profile>
         var log = Host.Current.Log;
         var folder = storage!;
         var path = savePath = folder.Combine(SAVE_NAME);
-        if (Directory.Exists(path))
+        if (DataFolder.IsFolder(path))
         {
             log.Error($"Save file {SAVE_NAME} is a folder; progress cannot be saved until it is removed");
             data = new UserData();
@@ -277,8 +277,8 @@ public sealed class Profile : Singleton<Profile>
             var aside = folder.Combine(name);
             if (moveIt) folder.Move(path, aside);
             else folder.WriteAllBytes(aside, original!);
-            File.SetLastWriteTimeUtc(aside, DateTime.UtcNow); // the age of the copy, for pruning
-            PruneAside(folder);
+            DataFolder.SetWriteTime(aside, Host.Current.Time.UtcNow); // the age of the copy, for pruning
+            folder.RemoveOldest(ASIDE_NAME, MaxAsideCopies);
             return name;
         }
         catch (Exception ex)
@@ -290,24 +290,12 @@ public sealed class Profile : Singleton<Profile>
 
     private static string AsideName(DataFolder folder)
     {
-        if (!File.Exists(folder.Combine(ASIDE_NAME))) return ASIDE_NAME;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        if (!folder.Exists(folder.Combine(ASIDE_NAME))) return ASIDE_NAME;
+        var stamp = Host.Current.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; ; i++)
         {
             var name = i == 0 ? $"{ASIDE_NAME}.{stamp}" : $"{ASIDE_NAME}.{stamp}-{i}";
-            if (!File.Exists(folder.Combine(name))) return name;
+            if (!folder.Exists(folder.Combine(name))) return name;
         }
-    }
-
-    /// <summary>Removes the oldest kept copies beyond the limit.</summary>
-    private static void PruneAside(DataFolder folder)
-    {
-        var copies = new List<FileInfo>();
-        foreach (var f in new DirectoryInfo(folder.Path).GetFiles(ASIDE_NAME + "*")) copies.Add(f);
-        if (copies.Count <= MaxAsideCopies) return;
-        copies.Sort((a, b) => a.LastWriteTimeUtc != b.LastWriteTimeUtc
-            ? a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc)
-            : string.CompareOrdinal(a.Name, b.Name));
-        for (int i = 0; i < copies.Count - MaxAsideCopies; i++) copies[i].Delete();
     }
 }
