@@ -38,7 +38,7 @@ public class BadInputTests
             Mounts.Add(dir);
         }
 
-        public void Remount(string dir, string options) => Sh("mount", "-o", "remount," + options, dir);
+        public static void Remount(string dir, string options) => Sh("mount", "-o", "remount," + options, dir);
 
         public void Dispose()
         {
@@ -217,14 +217,14 @@ public class BadInputTests
         {
             c.MountTmpfs(c.Data, "size=1m");
             c.Write("user.dat", GoodSave);
-            c.Remount(c.Data, "ro");
+            Case.Remount(c.Data, "ro");
             return Headless(c);
         }, 0, "Game data cannot be saved in *: Read-only file system", false, SaveHolds(GoodSave)),
         new("unreadable save in a read-only folder", Needs.Root, c =>
         {
             c.MountTmpfs(c.Data, "size=1m");
             c.Write("user.dat", "garbage");
-            c.Remount(c.Data, "ro");
+            Case.Remount(c.Data, "ro");
             return Headless(c);
         }, 0, "Save file user.dat is unreadable (", false, c =>
         {

@@ -101,7 +101,7 @@ public class ResultTests
         var run = WinAt(f, 1);
         f.Press(PanelNames.X3);
         Assert.False(f.AdOnScreen);
-        f.AdNetworkSettings("rewarded.fill=1");
+        LoopFixture.AdNetworkSettings("rewarded.fill=1");
         f.WaitForContinue();
         f.Press(PanelNames.Continue);
         f.CloseAd();
