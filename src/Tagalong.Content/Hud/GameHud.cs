@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tagalong.Engine;
-using static Tagalong.Engine.UiKit;
 using static Tagalong.Content.SceneryPalette;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Content;
 

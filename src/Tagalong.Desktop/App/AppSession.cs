@@ -1,8 +1,8 @@
 using Tagalong.Content;
 using Tagalong.Desktop.CommandLine;
-using Tagalong.Desktop.Showcase;
 using Tagalong.Desktop.Platform;
 using Tagalong.Desktop.Replay;
+using Tagalong.Desktop.Showcase;
 using Tagalong.Engine;
 using Tagalong.Game;
 

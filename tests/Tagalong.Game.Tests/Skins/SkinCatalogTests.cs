@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tagalong.Content;
-using Xunit;
 using Tagalong.Engine;
+using Xunit;
 
 namespace Tagalong.Game.Tests.Skins;
 
