@@ -119,11 +119,12 @@ public class BadInputTests
         {
             c.Write("user.dat", "{\"coins\":2147483600,\"level\":2147483647,\"keyAmount\":2147483647}");
             return Headless(c);
-        }, 0, "'coins' 2147483600 is above 999999999; using 999999999", false, c =>
+        }, 0, "Run hash*level 2147483647*gems 2147483600*keys 2147483647", false, c =>
         {
-            SaveHasField("coins", 999_999_999)(c);
-            SaveHasField("level", 999_999)(c);
-            SaveHasField("keyAmount", 999_999)(c);
+            // valid ints are kept as they are
+            SaveHasField("coins", 2_147_483_600)(c);
+            SaveHasField("level", int.MaxValue)(c);
+            SaveHasField("keyAmount", int.MaxValue)(c);
         }),
 
         // ---- save recovery
