@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using Tagalong.Content;
 using Tagalong.Desktop.App;
 using Tagalong.Game;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Desktop.Tests;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Tagalong.Content;
 using Tagalong.Engine;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 
 namespace Tagalong.Desktop.Tests;
 

@@ -2,6 +2,8 @@ using Tagalong.Content;
 using Tagalong.Desktop.App;
 using Tagalong.Engine;
 using Tagalong.Game;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Desktop.Tests;

@@ -1,5 +1,7 @@
 using Tagalong.Content;
 using Tagalong.Engine;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests;

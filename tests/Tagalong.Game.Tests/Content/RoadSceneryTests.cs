@@ -2,6 +2,8 @@ using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Content;

@@ -4,6 +4,8 @@ using System.Security.Cryptography;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Content;

@@ -1,6 +1,8 @@
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game.Tests.Skins;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Sounds;
