@@ -26,8 +26,10 @@ public static class BenchProgram
     {
         StartProfile(args);
         // level tools: "levels [FILE]" writes the difficulty table, "generated [COUNT]" plays generated levels,
-        // "trial [LEVEL]" times one evaluator run of a level in this fresh process
+        // "trial [LEVEL]" times one evaluator run of a level in this fresh process, "curve FIRST LAST" prints the
+        // table of those levels only
         if (args.Length > 0 && args[0] == "levels") return LevelCommands.Table(args.Length > 1 ? args[1] : null);
+        if (args.Length > 2 && args[0] == "curve") return LevelCommands.Curve(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length > 0 && args[0] == "trial") return LevelCommands.Trial(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1);
         if (args.Length > 0 && args[0] == "generated") return LevelCommands.Generated(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
         var names = args.Length == 0 ? Cases.Keys.ToArray() : args;
