@@ -66,6 +66,7 @@ public sealed class GameHud
         var level = LevelLabel(root);
         var (bar, arrow) = Progress(root);
         var keys = KeyCounter(root);
+        JumpHint.Build(root);
         return new GameHud(root, bar, arrow, level, keys);
     }
 
