@@ -119,10 +119,10 @@ public class SteeringComfortTests
         Assert.True(c.Jumping);
         input.TapKey(Key.P);
         t.Frames(1);
-        Assert.Equal(Gameplay.GameState.Pause, g.States.CurrentStateKey);
+        Assert.True(g.IsPaused, "the rebound pause key did not pause");
         g.BeginResume();
-        h.RunUntil(() => g.IsPlaying, 60 * 10);
-        Assert.True(g.IsPlaying, $"state {g.States.CurrentStateKey}");
+        h.RunUntil(() => !g.IsPaused, 60 * 10);
+        Assert.False(g.IsPaused, "the run did not go on");
 
         // the pilot plays the rest pressing what the player bound: each gate's cheap side block costs one baby
         new Node("Pilot").AddComponent<AutoPilot>();

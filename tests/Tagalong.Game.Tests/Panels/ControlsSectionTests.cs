@@ -179,4 +179,17 @@ public class ControlsSectionTests
         f.Frames(1);
         Assert.Equal("HOLD A SIDE OR A/RIGHT TO STEER", f.Text(PanelNames.HomeHint));
     }
+
+    [Fact]
+    public void The_jump_hint_names_the_jump_binding_of_each_device_as_bound_now()
+    {
+        var b = new InputBindings();
+        Assert.Equal(("SPACE", "A"), (JumpHint.JumpKeyName(b, ControlDevice.Keyboard), JumpHint.JumpKeyName(b, ControlDevice.Pad)));
+        b.Set(InputAction.Jump, 0, Binding.Of(Key.W));
+        b.Set(InputAction.Jump, 1, Binding.Of(PadButton.Y));
+        Assert.Equal(("W", "Y", "W"),
+            (JumpHint.JumpKeyName(b, ControlDevice.Keyboard), JumpHint.JumpKeyName(b, ControlDevice.Pad), JumpHint.JumpKeyName(b, ControlDevice.Pointer)));
+        b.Set(InputAction.Jump, 0, Binding.None); // no key left: the keyboard line names the button
+        Assert.Equal("PAD Y", JumpHint.JumpKeyName(b, ControlDevice.Keyboard));
+    }
 }
