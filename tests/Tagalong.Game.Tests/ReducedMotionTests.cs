@@ -10,7 +10,7 @@ public class ReducedMotionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Reduced_motion_leaves_out_the_head_puff_and_the_chain_pop_but_keeps_the_feedback(bool reduced)
+    public void Reduced_motion_leaves_out_the_head_puff_the_burst_and_the_chain_pop_but_keeps_the_feedback(bool reduced)
     {
         using var t = new GameTestHost();
         GameContent.AttachResources(t.Host);
@@ -36,8 +36,12 @@ public class ReducedMotionTests
             puffs = Math.Max(puffs, CoolPool.Instance!.GetPool(Character.INCREASE_ANIMATION_TAG)!.Count(n => n.ActiveSelf));
         }
         Assert.Equal(reduced ? 0 : 1, puffs);
+        c.Decrease();
+        t.Frames(1);
+        int bursts = CoolPool.Instance!.GetPool(Character.EXPLODE_BABY_TAG)!.Count(n => n.ActiveSelf);
+        Assert.Equal(reduced ? 0 : 1, bursts);
         Assert.Equal(!reduced, largest > 1.05f);
-        Assert.Equal(light + 1, feedback.Count(HapticKind.Light));
+        Assert.Equal(light + 2, feedback.Count(HapticKind.Light)); // the join and the loss
         Assert.Equal(reduced ? Ease.OutQuad : Ease.OutBack, Motion.Pop);
     }
 }

@@ -597,8 +597,10 @@ public sealed class Character : Component
         }
     }
 
+    /// <summary>The burst of a lost baby; none with reduced motion (the baby still flies off).</summary>
     private static Node? SpawnExplosion(Vector3 at)
     {
+        if (Motion.Reduced) return null;
         var go = CoolPool.Instance?.Spawn(EXPLODE_BABY_TAG);
         if (go == null) return null;
         go.Position = at;
