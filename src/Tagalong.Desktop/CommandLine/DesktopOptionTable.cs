@@ -35,6 +35,7 @@ public static class DesktopOptionTable
         DesktopOption.Text("--ads", "SETTINGS", "ad network settings, e.g. fill=0.5,load=1,countdown=3", (o, v) => o with { Ads = v }),
         DesktopOption.Text("--remote-config", "URL", "fetch the remote configuration from an http(s) address", (o, v) => o with { RemoteConfig = v }, CheckWebAddress),
         DesktopOption.Switch("--debug", "show the developer overlay", o => o with { Debug = true }),
+        DesktopOption.Switch("--verbose", "echo every log line on the terminal, not only the errors to act on", o => o with { Verbose = true }),
         DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", Scenes), (o, v) => o with { Scene = v },
             v => v.Length == 0 ? "--scene needs a scene name." : null),
         DesktopOption.Path("--out", "DIR", "with --scene SkinSnapshot: write each skin's picture to DIR as PNG, then quit", "a folder", (o, v) => o with { Out = v }),

@@ -3,28 +3,35 @@ using System.Runtime.InteropServices;
 namespace Tagalong.Desktop.Platform;
 
 /// <summary>
-/// Whether a window can be opened at all. Without a display the windowing library fails inside its
-/// start-up and the process dies, so the game asks first.
+/// Whether there is a display to open a window on. No display named at all is the one case told as "no
+/// display"; a named X display is asked whether it answers, which the window start does again a few times
+/// before it lets the window library try and report its own reason.
 /// </summary>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage =
         "no display: set DISPLAY or run under xvfb-run (for example: xvfb-run -a dotnet run --project src/Tagalong.Desktop)";
 
-    /// <summary>Null when a window can be opened; otherwise the line to show the user.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, CanOpenX11);
+    /// <summary>Null when a display is named; otherwise the line to show the user.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
-    public static string? Problem(Func<string, string?> env, Func<string, bool> canOpenX11)
+    public static string? Problem(Func<string, string?> env)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var x11 = env("DISPLAY");
         if (!string.IsNullOrEmpty(env("WAYLAND_DISPLAY"))) return null;
-        if (string.IsNullOrEmpty(x11)) return NoDisplayMessage;
-        return canOpenX11(x11) ? null : NoDisplayMessage + $" (the display '{x11}' could not be opened)";
+        return string.IsNullOrEmpty(env("DISPLAY")) ? NoDisplayMessage : null;
+    }
+
+    /// <summary>The X display the window opens on, or null when it opens elsewhere (Wayland, not Linux).</summary>
+    public static string? X11Display()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
     }
 
     /// <summary>Connects to the X display once; true when that works or cannot be checked.</summary>
-    private static bool CanOpenX11(string display)
+    public static bool CanOpenX11(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true; // the windowing library will say why
         try
