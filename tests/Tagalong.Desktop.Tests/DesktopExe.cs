@@ -36,15 +36,16 @@ public static class DesktopExe
     }
 
     /// <summary>
-    /// Runs the program; under xvfb-run a start that found no display is tried again (two virtual displays
+    /// Runs the program (with <c>--verbose</c> unless told otherwise, so that the log lines tests read come on
+    /// the terminal); under xvfb-run a start that found no display is tried again (two virtual displays
     /// started at the same moment can pick the same number, and one of them loses).
     /// </summary>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(args, timeout, wrapper, wrapperArgs, environment);
+            var r = RunOnce(args, timeout, wrapper, wrapperArgs, environment, verbose);
             bool lostDisplay = wrapper == "xvfb-run" && r.ExitCode != 0 &&
                                (r.Error.Contains("Xvfb failed to start") || r.Error.StartsWith("no display:", StringComparison.Ordinal));
             if (!lostDisplay || attempt == 3) return r;
@@ -52,9 +53,9 @@ public static class DesktopExe
     }
 
     private static Result RunOnce(IEnumerable<string> args, TimeSpan timeout, string? wrapper, IEnumerable<string>? wrapperArgs,
-        IReadOnlyDictionary<string, string>? environment)
+        IReadOnlyDictionary<string, string>? environment, bool verbose)
     {
-        using var p = Start(args, wrapper, wrapperArgs, environment);
+        using var p = Start(args, wrapper, wrapperArgs, environment, verbose);
         var psi = p.StartInfo;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -67,9 +68,9 @@ public static class DesktopExe
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the program with its output redirected; the caller reads and waits.</summary>
+    /// <summary>Starts the program with its output redirected (and <c>--verbose</c> unless told otherwise); the caller reads and waits.</summary>
     public static Process Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -82,6 +83,7 @@ public static class DesktopExe
         if (wrapper != null) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (verbose && !psi.ArgumentList.Contains("--verbose")) psi.ArgumentList.Add("--verbose");
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }

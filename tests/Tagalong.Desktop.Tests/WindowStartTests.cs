@@ -42,7 +42,7 @@ public class WindowStartTests
         try
         {
             var r = DesktopExe.Run(["--data-dir", dir, "--frames", "5"], TimeSpan.FromSeconds(60),
-                environment: new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" });
+                environment: new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" }, verbose: false);
             Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
             var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"error: the window could not be opened ({WindowStart.Attempts} tries): X11: Failed to open display {display}.", line);

@@ -30,33 +30,55 @@ public static class DisplayCheck
         return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
     }
 
-    /// <summary>Connects to the X display once; true when that works or cannot be checked.</summary>
-    public static bool CanOpenX11(string display)
+    /// <summary>
+    /// Connects to the X display and keeps the connection until disposed. Held across the window's start: an X
+    /// server resets when its last client leaves and refuses connections meanwhile, so a probe that let go at
+    /// once would make the window library's own connection fail.
+    /// </summary>
+    public sealed class X11Connection : IDisposable
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true; // the windowing library will say why
-        try
+        private nint lib;
+        private nint handle;
+        private nint close;
+
+        private X11Connection() { }
+
+        /// <summary>Null when the display did not answer; a connection (possibly empty, when X11 cannot be asked) otherwise.</summary>
+        public static X11Connection? Open(string display)
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
-                !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
-            unsafe
+            var c = new X11Connection();
+            if (!NativeLibrary.TryLoad("libX11.so.6", out c.lib)) return c; // the windowing library will say why
+            if (!NativeLibrary.TryGetExport(c.lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(c.lib, "XCloseDisplay", out c.close))
             {
-                var name = Marshal.StringToHGlobalAnsi(display);
-                try
-                {
-                    var handle = ((delegate* unmanaged<nint, nint>)open)(name);
-                    if (handle == 0) return false;
-                    ((delegate* unmanaged<nint, int>)close)(handle);
-                    return true;
-                }
-                finally
-                {
-                    Marshal.FreeHGlobal(name);
-                }
+                c.Dispose();
+                return new X11Connection();
             }
+            var name = Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                unsafe { c.handle = ((delegate* unmanaged<nint, nint>)open)(name); }
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(name);
+            }
+            if (c.handle != 0) return c;
+            c.Dispose();
+            return null;
         }
-        finally
+
+        public void Dispose()
         {
-            NativeLibrary.Free(lib);
+            if (handle != 0)
+            {
+                unsafe { ((delegate* unmanaged<nint, int>)close)(handle); }
+                handle = 0;
+            }
+            if (lib != 0)
+            {
+                NativeLibrary.Free(lib);
+                lib = 0;
+            }
         }
     }
 }

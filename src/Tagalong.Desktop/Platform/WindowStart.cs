@@ -28,25 +28,33 @@ public static unsafe class WindowStart
     public static IReadOnlyList<(TraceLogLevel Level, string Text)> Open(int width, int height, string title,
         Action<int, TimeSpan>? retrying = null)
     {
-        tries = WaitForDisplay(DisplayCheck.X11Display(), DisplayCheck.CanOpenX11, retrying, Thread.Sleep);
+        DisplayCheck.X11Connection? probe = null;
+        tries = WaitForDisplay(DisplayCheck.X11Display(), d => (probe = DisplayCheck.X11Connection.Open(d)) != null, retrying, Thread.Sleep);
         var lines = new List<(TraceLogLevel, string)>();
-        if (!OperatingSystem.IsLinux())
-        {
-            Raylib.InitWindow(width, height, title);
-            return lines;
-        }
-        held = lines;
-        Raylib.SetTraceLogCallback(&OnTrace);
         try
         {
-            Raylib.InitWindow(width, height, title);
+            if (!OperatingSystem.IsLinux())
+            {
+                Raylib.InitWindow(width, height, title);
+                return lines;
+            }
+            held = lines;
+            Raylib.SetTraceLogCallback(&OnTrace);
+            try
+            {
+                Raylib.InitWindow(width, height, title);
+            }
+            finally
+            {
+                Raylib.SetTraceLogCallback(null);
+                held = null;
+            }
+            return lines;
         }
         finally
         {
-            Raylib.SetTraceLogCallback(null);
-            held = null;
+            probe?.Dispose(); // the window has its own connection now
         }
-        return lines;
     }
 
     /// <summary>Asks the display until it answers, at most <see cref="Attempts"/> times; the number of tries made.</summary>
