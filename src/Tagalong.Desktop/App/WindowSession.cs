@@ -128,7 +128,7 @@ public sealed class WindowSession : IDisposable
     {
         var host = Host;
         snapshots = options.Out != null ? new SkinSnapshotWriter(options.Out, host.Log) : null;
-        nudge = new HapticNudge();
+        nudge = new HapticNudge(rumble: RaylibInput.Rumble);
         nudge.Attach();
         focus = new FocusTracker(host);
         input = new RaylibInput(host.Log);
