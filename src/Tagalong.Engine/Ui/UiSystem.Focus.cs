@@ -143,11 +143,17 @@ public sealed partial class UiSystem
         return -1;
     }
 
-    /// <summary>The closest target whose centre lies in the direction, favouring ones straight ahead.</summary>
+    /// <summary>
+    /// The target the move goes to. Up and Down go to the nearest row in that direction (targets whose centres lie
+    /// within half a target's height of the nearest one), and there to the one closest sideways, so every row is
+    /// visited in screen order however its buttons are spread; Left and Right take the closest target that way,
+    /// favouring ones straight ahead.
+    /// </summary>
     private int Nearest(int from, NavMove move)
     {
         if (from < 0) return -1;
         var c = Centre(focusTargets[from].Rect);
+        bool vertical = move is NavMove.Up or NavMove.Down;
         var dir = move switch
         {
             NavMove.Up => new Vector2(0, -1),
@@ -155,6 +161,16 @@ public sealed partial class UiSystem
             NavMove.Left => new Vector2(-1, 0),
             _ => new Vector2(1, 0),
         };
+        float rowAhead = float.MaxValue, rowSlack = 0f;
+        if (vertical)
+        {
+            for (int i = 0; i < focusTargets.Count; i++)
+            {
+                if (i == from) continue;
+                float ahead = Vector2.Dot(Centre(focusTargets[i].Rect) - c, dir);
+                if (ahead > 1f && ahead < rowAhead) (rowAhead, rowSlack) = (ahead, focusTargets[i].Rect.Height * 0.5f);
+            }
+        }
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < focusTargets.Count; i++)
@@ -162,9 +178,9 @@ public sealed partial class UiSystem
             if (i == from) continue;
             var d = Centre(focusTargets[i].Rect) - c;
             float ahead = Vector2.Dot(d, dir);
-            if (ahead <= 1f) continue;
+            if (ahead <= 1f || (vertical && ahead > rowAhead + rowSlack)) continue;
             float aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = ahead + 2f * aside;
+            float score = vertical ? aside : ahead + 2f * aside;
             if (score < bestScore)
             {
                 bestScore = score;
