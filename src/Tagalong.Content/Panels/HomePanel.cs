@@ -7,8 +7,9 @@ using static Tagalong.Engine.UiKit;
 namespace Tagalong.Content;
 
 /// <summary>
-/// The home panel over the game scene: the level and the gem total at the top, PLAY with the skins and
-/// gems buttons at the bottom, and a settings card behind the menu button.
+/// The home panel over the game scene: the title, the level and the gem total at the top, QUIT under the
+/// gems, PLAY with the skins and gems buttons at the bottom and the steering hint just above them (clear of
+/// the road ahead), and a settings card behind the menu button.
 /// </summary>
 public static class HomePanel
 {
@@ -27,12 +28,18 @@ public static class HomePanel
         var (gemTotal, _) = GemCounter(root, PanelNames.HomeGems, "GemIcon");
         home.globalGemText = gemTotal;
 
-        var banner = Rect(root, "LevelBanner", Top, new Vector2(0, -250), new Vector2(600, 160));
-        var bannerImage = Image(banner, PanelPalette.Orange, 80f);
+        ShadowText(root, PanelNames.HomeTitle, "TAGALONG", Top, new Vector2(0, -205), new Vector2(660, 150), 110f, PanelPalette.Gold);
+        var (_, quitFace) = Button(root, PanelNames.HomeQuit, TopRight, new Vector2(-30, -190), new Vector2(170, 84), PanelPalette.Red, 36f, home.QuitGame);
+        Label(quitFace, "QUIT", 44f, Color.White);
+
+        var banner = Rect(root, "LevelBanner", Top, new Vector2(0, -370), new Vector2(520, 130));
+        var bannerImage = Image(banner, PanelPalette.Orange, 65f);
         bannerImage.OutlineWidth = 8f;
         bannerImage.OutlineColor = Color.White;
-        home.levelText = Text(Rect(banner.Node, PanelNames.HomeLevel, Centre, new Vector2(0, 4), new Vector2(580, 150)), "LEVEL 1", 104f, Color.White);
-        ShadowText(root, "Hint", "HOLD & DRAG TO STEER", Top, new Vector2(0, -440), new Vector2(900, 70), 50f, Color.White);
+        home.levelText = Text(Rect(banner.Node, PanelNames.HomeLevel, Centre, new Vector2(0, 4), new Vector2(500, 120)), "LEVEL 1", 86f, Color.White);
+        Image(Rect(root, "HintPill", Bottom, new Vector2(0, 675), new Vector2(780, 96)), PanelPalette.Pill, 48f);
+        var hint = ShadowText(root, PanelNames.HomeHint, ControlHints.Steer(InputDevice.Pointer), Bottom, new Vector2(0, 688), new Vector2(760, 70), 48f, Color.White);
+        root.AddComponent<SteerHint>().text = hint;
 
         // bottom: play, skins, gems (the banner strip takes the lowest 150 units)
         var (play, playFace) = Button(root, PanelNames.Play, Bottom, new Vector2(0, 420), new Vector2(660, 220), PanelPalette.Green, 70f, home.TapButtonClick);

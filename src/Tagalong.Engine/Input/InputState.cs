@@ -25,8 +25,14 @@ public enum PadButton
 /// the host turns it into held / pressed / released flags when the frame starts.
 /// Pointer positions are in screen pixels, origin at the top left, y down.
 /// </summary>
+/// <summary>What the player steered or pressed with last.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 public sealed class InputState
 {
+    /// <summary>The device of the latest press (or stick push); the pointer until anything else is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     private readonly bool[] rawKeys = new bool[(int)Key.Count];
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] pressed = new bool[(int)Key.Count];
@@ -178,6 +184,29 @@ public sealed class InputState
         PointerPosition = rawPointerPosition;
         Scroll = rawScroll;
         rawScroll = 0f;
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        if (PointerPressed || Scroll != 0f)
+        {
+            LastDevice = InputDevice.Pointer;
+            return;
+        }
+        for (int i = 0; i < pressed.Length; i++)
+            if (pressed[i])
+            {
+                LastDevice = InputDevice.Keyboard;
+                return;
+            }
+        for (int i = 0; i < padPressed.Length; i++)
+            if (padPressed[i])
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        if (PadStick.LengthSquared() > StickDeadZone * StickDeadZone) LastDevice = InputDevice.Gamepad;
     }
 }
 
