@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Scenes;
 using Tagalong.Engine;
 using Xunit;
 
