@@ -18,6 +18,7 @@ public sealed partial class UiSystem
     {
         public UiButton Button;
         public RectF Rect;
+        public UiScrollView? Scroll;
     }
 
     private readonly List<FocusTarget> focusTargets = new(16); // sized ahead: the first arrow key of a run allocates nothing
@@ -34,6 +35,12 @@ public sealed partial class UiSystem
 
     /// <summary>The button the focus ring is on, while the ring shows.</summary>
     public UiButton? FocusedButton => focusVisible ? focused : null;
+
+    /// <summary>Moves a showing focus ring onto another button (a page turned under it); no ring, no change.</summary>
+    public void MoveFocusTo(UiButton button)
+    {
+        if (focusVisible) focused = button;
+    }
 
     private enum NavMove { None, Next, Previous, Up, Down, Left, Right }
 
@@ -91,6 +98,13 @@ public sealed partial class UiSystem
             // the first move shows the ring where Enter would press
             focused = DefaultTarget() ?? focusTargets[0].Button;
             focusVisible = true;
+            return;
+        }
+        // Left or Right past the edge of a paged view turns its page, the ring staying in the view
+        if (move is NavMove.Left or NavMove.Right && focusTargets[current].Scroll is { TurnPage: { } turn } view &&
+            !HasTargetInView(current, move, view) && turn(move == NavMove.Left ? -1 : 1, focusTargets[current].Button) is { } landed)
+        {
+            focused = landed;
             return;
         }
         int next = move switch
@@ -190,6 +204,21 @@ public sealed partial class UiSystem
         return best;
     }
 
+    /// <summary>Whether another target of the same scroll view lies that way, on about the same row.</summary>
+    private bool HasTargetInView(int from, NavMove move, UiScrollView view)
+    {
+        var r = focusTargets[from].Rect;
+        var c = Centre(r);
+        float dir = move == NavMove.Left ? -1f : 1f;
+        for (int i = 0; i < focusTargets.Count; i++)
+        {
+            if (i == from || focusTargets[i].Scroll != view) continue;
+            var d = Centre(focusTargets[i].Rect) - c;
+            if (d.X * dir > 1f && MathF.Abs(d.Y) < r.Height * 0.5f) return true;
+        }
+        return false;
+    }
+
     /// <summary>Where a UI node lies on the window, in screen pixels (top left, y down); false when the window has no size.</summary>
     public bool TryGetScreenRect(Node node, out RectF rect)
     {
@@ -226,7 +255,7 @@ public sealed partial class UiSystem
         if (b == null || !s.ButtonLive || rect.Width <= 0f || rect.Height <= 0f) return;
         if (s.HasClip && !Contains(s.Clip, Centre(rect))) return;
         if (!Contains(focusCanvasRect, Centre(rect))) return;
-        focusTargets.Add(new FocusTarget { Button = b, Rect = rect });
+        focusTargets.Add(new FocusTarget { Button = b, Rect = rect, Scroll = s.Scroll });
     }
 
     private static bool Contains(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;

@@ -116,6 +116,7 @@ public static class CharacterSelectPanel
         Label(backFace, "BACK", 60f, Color.White);
 
         BuildPopUp(root, shop);
+        scroller.coveredBy = shop.characterUnlockedPanel;
         var loading = Fill(root, PanelNames.ShopLoading).Node;
         Backdrop(loading, "LoadingBackdrop", new Color(0.06f, 0.05f, 0.16f, 1f));
         Text(Rect(loading, "LoadingLabel", Centre, Vector2.Zero, new Vector2(900, 140)), "LOADING...", 90f, Color.White);
