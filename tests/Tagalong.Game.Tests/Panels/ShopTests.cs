@@ -108,6 +108,22 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_preview_keeps_facing_the_player()
+    {
+        using var f = new LoopFixture();
+        var shop = OpenShop(f);
+        var holder = shop.characterScroller!.modelViewParent!;
+        var facing = holder.LocalRotation;
+        float widest = 0f;
+        for (int i = 0; i < 60 * 12; i += 10)
+        {
+            f.Frames(10);
+            widest = MathF.Max(widest, MathUtil.Angle(facing, holder.LocalRotation));
+        }
+        Assert.InRange(widest, 5f, 30f); // it turns, but never shows its back
+    }
+
+    [Fact]
     public void An_unlock_that_cannot_be_afforded_is_drawn_faded_and_grey()
     {
         using var f = new LoopFixture();
