@@ -26,6 +26,8 @@ public sealed partial class UiSystem
     private RectF focusCanvasRect;
     private UiButton? focused;
     private bool focusVisible;
+    private bool focusReachable = true;
+    private bool focusBlocked;
     private Vector2 lastPointer;
 
     // the ring found by the draw walk
@@ -57,9 +59,14 @@ public sealed partial class UiSystem
         bool cancel = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start);
         // Alt+Enter belongs to the window (fullscreen)
         if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) activate = false;
-        if (move == NavMove.None && !activate && !cancel) return;
+        if (move == NavMove.None && !activate && !cancel)
+        {
+            if (focusVisible) FollowFront();
+            return;
+        }
 
         CollectFocusTargets();
+        focusReachable = true;
         if (focusTargets.Count == 0) return; // nothing to press: the keys stay with the game
         int current = IndexOfTarget(focused);
         if (current < 0) focusVisible = false;
@@ -114,6 +121,27 @@ public sealed partial class UiSystem
             _ => Nearest(current, move),
         };
         if (next >= 0) focused = focusTargets[next].Button;
+    }
+
+    /// <summary>
+    /// Keeps a showing ring on what is in front: a ring whose button went behind a modal layer (an advertisement)
+    /// is not drawn, and moves onto that layer's control (the advertisement's close) once it has one.
+    /// </summary>
+    private void FollowFront()
+    {
+        CollectFocusTargets();
+        if (IndexOfTarget(focused) >= 0)
+        {
+            focusReachable = true;
+            return;
+        }
+        if (focusBlocked && focusTargets.Count > 0)
+        {
+            focused = DefaultTarget() ?? focusTargets[^1].Button;
+            focusReachable = true;
+            return;
+        }
+        focusReachable = false;
     }
 
     private static NavMove ReadMove(InputState input)
@@ -234,6 +262,7 @@ public sealed partial class UiSystem
     private void CollectFocusTargets()
     {
         focusTargets.Clear();
+        focusBlocked = false;
         hitMode = true;
         focusMode = true;
         try { WalkCanvases(); }
@@ -250,6 +279,7 @@ public sealed partial class UiSystem
         if (parts.Image != null && parts.Image.RaycastTarget && Covers(rect, focusCanvasRect))
         {
             focusTargets.Clear(); // a modal backdrop: what is below cannot be reached
+            focusBlocked = true;
         }
         var b = parts.Button;
         if (b == null || !s.ButtonLive || rect.Width <= 0f || rect.Height <= 0f) return;
@@ -266,7 +296,7 @@ public sealed partial class UiSystem
     /// <summary>Called by the draw walk for each button; remembers where the focused one is drawn.</summary>
     private void NoteRing(UiButton b, in WalkState s, RectF rect, UiImage? image)
     {
-        if (!focusVisible || b != focused || !s.ButtonLive || ringFound) return;
+        if (!focusVisible || !focusReachable || b != focused || !s.ButtonLive || ringFound) return;
         ringFound = true;
         float unit = pixelsPerUnit * s.Frame.UniformScale;
         float pad = FocusRingWidth * 1.6f * unit;
