@@ -29,7 +29,7 @@ public static class HomePanel
         var (gemTotal, _) = GemCounter(root, PanelNames.HomeGems, "GemIcon");
         home.globalGemText = gemTotal;
 
-        ShadowText(root, PanelNames.HomeTitle, "TAGALONG", Top, new Vector2(0, -205), new Vector2(660, 150), 110f, PanelPalette.Gold);
+        Title(root);
         var (_, quitFace) = Button(root, PanelNames.HomeQuit, TopRight, new Vector2(-30, -190), new Vector2(170, 84), PanelPalette.Red, 36f, home.QuitGame);
         Label(quitFace, "QUIT", 44f, Color.White);
 
@@ -61,5 +61,19 @@ public static class HomePanel
         (home.settingsPanel, home.soundIcon, home.vibrateIcon) = (settings.Layer, settings.SoundIcon, settings.VibrateIcon);
         home.settingsPanel.SetActive(false);
         return home;
+    }
+
+    /// <summary>The game's name in gold over a soft shadow; <see cref="WideTitle"/> makes it large in wide windows.</summary>
+    private static void Title(Node root)
+    {
+        var position = new Vector2(0, -205);
+        var size = new Vector2(660, 150);
+        const float font = 110f;
+        var rect = Rect(root, PanelNames.HomeTitle, Top, position, size);
+        var shadow = Text(Rect(rect.Node, "TitleShadow", Vector2.Zero, Vector2.One, Centre, new Vector2(0, -8), Vector2.Zero), "TAGALONG", font, PanelPalette.Shadow, true);
+        var main = Text(Rect(rect.Node, "TitleText", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), "TAGALONG", font, PanelPalette.Gold, true);
+        var wide = root.AddComponent<WideTitle>();
+        (wide.rect, wide.texts) = (rect, new[] { shadow, main });
+        (wide.columnPosition, wide.columnSize, wide.columnFont) = (position, size, font);
     }
 }

@@ -46,6 +46,29 @@ public class HomeTests
         Assert.True(f.Host.IsQuitting);
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 720, true)]
+    public void The_title_is_large_beside_the_column_in_wide_windows_and_fitted_in_tall_ones(int width, int height, bool beside)
+    {
+        using var f = new LoopFixture();
+        f.Host.Screen.Width = width;
+        f.Host.Screen.Height = height;
+        f.StartAtGame();
+        f.Frames(1);
+        var title = f.Host.Ui.FindText("TitleText")!;
+        Assert.True(f.Host.Ui.TryGetScreenRect(title.Node, out var at));
+        var column = CanvasFit.For(f.Host.Screen).ScreenRect;
+        Assert.True(at.X >= 0 && at.Right <= width && at.Y >= 0 && at.Bottom <= height, $"{at} is off the window");
+        if (beside)
+        {
+            Assert.True(at.Right <= column.X, $"{at} is not beside the column {column}");
+            Assert.True(at.Height >= height * 0.12f, $"the title is {at.Height} px tall of {height}");
+        }
+        else Assert.True(at.X >= column.X && at.Right <= column.Right);
+    }
+
     private static void Tap(LoopFixture f, Key key)
     {
         f.Host.Input.SetKey(key, true);
