@@ -18,17 +18,18 @@ public class PauseTests
     private static PauseScene? Panel(LoopFixture f) => f.Host.Scenes.FindActive<PauseScene>();
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(2560, 720)]
-    public void The_countdown_is_large_centred_and_clear_of_the_chain_counter(int width, int height)
+    [InlineData(540, 960, 2)]
+    [InlineData(540, 960, 14)] // a longer chain: the camera stands further back
+    [InlineData(2560, 720, 14)]
+    public void The_countdown_is_large_centred_and_clear_of_the_chain_counter(int width, int height, int chain)
     {
-        using var f = new LoopFixture();
+        using var f = new LoopFixture(snakeLength: chain);
         f.Host.Screen.Width = width;
         f.Host.Screen.Height = height;
         f.StartAtGame();
         var run = f.Run;
         Assert.True(f.Press(PanelNames.Play));
-        f.Frames(30);
+        f.Frames(120);
         f.Host.Pause(true);
         f.Frames(2);
         f.Host.Pause(false);
