@@ -5,9 +5,9 @@ namespace Tagalong.Game;
 
 /// <summary>
 /// Keeps the chain in the picture: on the gameplay camera's node (a child of the chasing rig), it tips the
-/// camera down a little more and backs it away along its view axis (which also raises it), choosing of a few
-/// tilts the one that needs the shortest back-off for the leader, the road ahead and the nearest babies to fit
-/// inside the view with a margin at the window's aspect. When they fit where the rig puts the camera, the
+/// camera down a little more and backs it away along its view axis (which also raises it) just as far as the
+/// leader, the road ahead and the nearest babies need to fit inside the view with a margin at the window's
+/// aspect, choosing of a few tilts the one that leaves the leader nearest (the figures largest). When they fit where the rig puts the camera, the
 /// camera stays exactly there. The framing eases out quickly and back slowly; on a jump of the rig (a run
 /// being set up) it snaps.
 /// </summary>
@@ -78,16 +78,30 @@ public sealed class ChainFraming : Component
     private Quaternion TiltedRest(float degrees) =>
         degrees == 0f ? restRotation : restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
 
-    /// <summary>The tilt and back-off that frame the points with the shortest back-off (the smaller tilt on a tie).</summary>
+    /// <summary>
+    /// The tilt and back-off that frame the points with the leader nearest the camera (so the figures are drawn as
+    /// large as the framing allows; the smaller tilt on a tie).
+    /// </summary>
     public (float Tilt, float Distance) Choose(Camera camera, float aspect)
     {
         float bestTilt = 0f, best = Need(camera, aspect, 0f);
-        for (float t = tiltStep; best > 0f && t <= maxTilt + 1e-3f; t += tiltStep)
+        if (best <= 0f) return (0f, 0f);
+        float bestDepth = LeaderDepth(0f, best);
+        for (float t = tiltStep; t <= maxTilt + 1e-3f; t += tiltStep)
         {
             float d = Need(camera, aspect, t);
-            if (d < best - 0.01f) (bestTilt, best) = (t, d);
+            float depth = LeaderDepth(t, d);
+            if (depth < bestDepth - 0.01f) (bestTilt, best, bestDepth) = (t, d, depth);
         }
         return (bestTilt, Math.Min(best, maxDistance));
+    }
+
+    /// <summary>How far ahead of the camera, along its view, the leader is at this tilt and back-off.</summary>
+    private float LeaderDepth(float tiltDegrees, float distance)
+    {
+        var rig = Node.Parent!;
+        var forward = Vector3.Transform(Vector3.UnitZ, rig.Rotation * TiltedRest(tiltDegrees));
+        return Vector3.Dot(character!.Head.Position - rig.TransformPoint(restLocal), forward) + distance;
     }
 
     /// <summary>How far back the camera, tipped down by <paramref name="tiltDegrees"/>, must stand for the framed points to fit.</summary>
