@@ -28,7 +28,7 @@ public sealed class ChainFraming : Component
     /// <summary>The longest back-off, in metres along the view axis.</summary>
     public float maxDistance = 60f;
     /// <summary>The most the camera tips down beyond its authored pitch, and the step between the tilts tried.</summary>
-    public float maxTilt = 40f;
+    public float maxTilt = 20f;
     public float tiltStep = 5f;
 
     [Runtime] private float distance;
