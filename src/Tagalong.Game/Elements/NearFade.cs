@@ -25,6 +25,18 @@ public sealed class NearFade : Component
     /// <summary>Opacity given this frame (1 far away, 0 close by).</summary>
     public float Shown => shown;
 
+    // the renderer's own materials and the room for their opacities are made with the level, not mid-run
+    protected override void OnCreated() => Prepare();
+
+    private void Prepare()
+    {
+        if (target == null || restAlpha != null) return;
+        var materials = target.Materials;
+        restAlpha = new float[materials.Length];
+        for (int i = 0; i < materials.Length; i++) restAlpha[i] = materials[i].Color.A;
+        if (label != null) labelAlpha = label.color.A;
+    }
+
     protected override void OnLateUpdate()
     {
         if (target == null) return;
@@ -39,13 +51,9 @@ public sealed class NearFade : Component
         }
         if (want == shown) return;
         shown = want;
+        Prepare();
         var materials = target.Materials;
-        if (restAlpha == null)
-        {
-            restAlpha = new float[materials.Length];
-            for (int i = 0; i < materials.Length; i++) restAlpha[i] = materials[i].Color.A;
-        }
-        for (int i = 0; i < materials.Length && i < restAlpha.Length; i++)
+        for (int i = 0; i < materials.Length && i < restAlpha!.Length; i++)
         {
             var c = materials[i].Color;
             materials[i].Color = new Color(c.R, c.G, c.B, restAlpha[i] * want);

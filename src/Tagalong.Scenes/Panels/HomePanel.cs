@@ -70,7 +70,7 @@ public static class HomePanel
         var size = new Vector2(660, 150);
         const float font = 110f;
         var rect = Rect(root, PanelNames.HomeTitle, Top, position, size);
-        var shadow = Text(Rect(rect.Node, "TitleShadow", Vector2.Zero, Vector2.One, Centre, new Vector2(0, -8), Vector2.Zero), "TAGALONG", font, PanelPalette.Shadow, true);
+        var shadow = Text(Rect(rect.Node, "TitleTextShadow", Vector2.Zero, Vector2.One, Centre, new Vector2(0, -8), Vector2.Zero), "TAGALONG", font, PanelPalette.Shadow, true);
         var main = Text(Rect(rect.Node, "TitleText", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), "TAGALONG", font, PanelPalette.Gold, true);
         var wide = root.AddComponent<WideTitle>();
         (wide.rect, wide.texts) = (rect, new[] { shadow, main });
