@@ -46,30 +46,31 @@ public class ChainFramingTests
     [Fact]
     public void A_short_chain_in_a_portrait_window_leaves_the_camera_where_the_rig_puts_it()
     {
-        using var t = StartRun(540, 960, chain: 3, level: 1, autoplay: false); // nobody steers: the chain runs down the middle
-        t.Frames(240); // the babies start behind the leader and catch up with it on the first stretch
-        for (int frame = 0; frame < 60 * 4; frame++)
+        // a straight road and nobody steering: the chain runs down the middle, where the rig's view holds it
+        using var f = new LoopFixture(snakeLength: 3);
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Play));
+        var run = f.Run;
+        f.Frames(240); // the babies start behind the leader, and the camera comes back in slowly once they caught up
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 60 && run.IsPlaying; frame++, checkedFrames++)
         {
-            t.Frames(1);
-            var run = t.Host.Scenes.FindActive<Gameplay>();
-            if (run == null || !run.IsPlaying) continue;
+            f.Frames(1);
             var framing = run.mainCamera!.Node.GetComponent<ChainFraming>()!;
             Assert.True(framing.Distance == 0f && framing.Tilt == 0f, $"frame {frame}: back {framing.Distance}, tilt {framing.Tilt}");
-            var rig = run.cameraController!.Node;
-            Assert.Equal(rig.Position, run.mainCamera.Node.Position);
+            Assert.Equal(run.cameraController!.Node.Position, run.mainCamera.Node.Position);
         }
+        Assert.True(checkedFrames > 30, "the run ended before the chain was checked");
     }
 
-    private static GameTestHost StartRun(int width, int height, int chain, int level, bool autoplay = true)
+    private static GameTestHost StartRun(int width, int height, int chain, int level)
     {
         var t = new GameTestHost();
         t.Host.Screen.Width = width;
         t.Host.Screen.Height = height;
         File.WriteAllText(t.Host.Storage.Combine(Profile.SAVE_NAME), "{\"level\":" + level + "}");
         GameLauncher.Install(t.Host);
-        GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = autoplay, AdSettings = "load=0,countdown=0", StartChain = chain });
-        if (!autoplay && !t.Host.RunUntil(() => t.Host.Ui.Press(PanelNames.Play), 60 * 30))
-            throw new Xunit.Sdk.XunitException("PLAY did not show");
+        GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = true, AdSettings = "load=0,countdown=0", StartChain = chain });
         if (!t.Host.RunUntil(() => t.Host.Scenes.FindActive<Gameplay>() is { IsPlaying: true }, 60 * 30))
             throw new Xunit.Sdk.XunitException("the run did not start");
         return t;
