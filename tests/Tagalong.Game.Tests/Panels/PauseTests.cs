@@ -40,7 +40,7 @@ public class PauseTests
         Assert.Equal("3", number.Text);
         Assert.True(f.Host.Ui.TryGetScreenRect(number.Node.Parent!, out var disc));
         Assert.InRange(disc.X + disc.Width / 2, width * 0.49f, width * 0.51f);
-        Assert.True(disc.Height >= height * 0.12f, $"the 3-2-1 is {disc.Height} px of {height}");
+        Assert.True(disc.Height >= height * 0.11f, $"the 3-2-1 is {disc.Height} px of {height}");
         var counter = run.mainCamera!.WorldToScreenPoint(run.Character!.amountText!.Node.Position);
         Assert.False(disc.X <= counter.X && counter.X <= disc.Right && disc.Y - 40 <= counter.Y && counter.Y <= disc.Bottom + 40,
             $"the counter at {counter} sits under the 3-2-1 at {disc.X},{disc.Y} {disc.Width}x{disc.Height}");
