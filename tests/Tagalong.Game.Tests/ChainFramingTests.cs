@@ -10,7 +10,6 @@ namespace Tagalong.Game.Tests;
 public class ChainFramingTests
 {
     [Theory]
-    [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 720)]
@@ -41,6 +40,23 @@ public class ChainFramingTests
         }
         Assert.True(samples > 50, $"only {samples} frames of play sampled");
         Assert.True(worst >= 0.95f, $"{width}x{height}: worst {worst:P0} inside ({worstAt})");
+    }
+
+    [Fact]
+    public void A_long_chain_in_a_portrait_window_leaves_the_camera_where_the_rig_puts_it()
+    {
+        using var t = StartRun(540, 960, chain: 44, level: 2);
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            t.Frames(1);
+            var run = t.Host.Scenes.FindActive<Gameplay>();
+            if (run == null || !run.IsPlaying || run.mainCamera == null) continue;
+            var framing = run.mainCamera.Node.GetComponent<ChainFraming>()!;
+            Assert.True(framing.Distance == 0f && framing.Tilt == 0f, $"frame {frame}: back {framing.Distance}, tilt {framing.Tilt}");
+            checkedFrames++;
+        }
+        Assert.True(checkedFrames > 100, "the run ended before the camera was checked");
     }
 
     [Fact]

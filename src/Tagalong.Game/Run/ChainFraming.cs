@@ -8,7 +8,7 @@ namespace Tagalong.Game;
 /// camera down a little more and backs it away along its view axis (which also raises it) just as far as the
 /// leader, the road ahead and the nearest babies need to fit inside the view with a margin at the window's
 /// aspect, choosing of a few tilts the one that leaves the leader nearest (the figures largest). When they fit where the rig puts the camera, the
-/// camera stays exactly there. The framing eases out quickly and back slowly; on a jump of the rig (a run
+/// camera stays exactly there; in a portrait window (9:16 or narrower) it always stays there, as the rig frames that shape itself. The framing eases out quickly and back slowly; on a jump of the rig (a run
 /// being set up) it snaps.
 /// </summary>
 public sealed class ChainFraming : Component
@@ -30,6 +30,9 @@ public sealed class ChainFraming : Component
     /// <summary>The most the camera tips down beyond its authored pitch, and the step between the tilts tried.</summary>
     public float maxTilt = 20f;
     public float tiltStep = 5f;
+
+    /// <summary>The widest aspect at which the rig's own placement is kept whatever the chain's length.</summary>
+    public const float PortraitAspect = 9f / 16f;
 
     [Runtime] private float distance;
     [Runtime] private float tilt;
@@ -57,7 +60,7 @@ public sealed class ChainFraming : Component
         if (camera == null || character == null || rig == null || character.IsDestroyed) return;
         var screen = Host.Current.Screen;
         float aspect = Math.Max(1, screen.Width) / (float)Math.Max(1, screen.Height);
-        var (needTilt, need) = Choose(camera, aspect);
+        var (needTilt, need) = aspect <= PortraitAspect + 1e-3f ? (0f, 0f) : Choose(camera, aspect);
         bool jumped = !placed || Vector3.DistanceSquared(rig.Position, lastRig) > 25f;
         if (jumped) (tilt, distance) = (needTilt, need);
         else
