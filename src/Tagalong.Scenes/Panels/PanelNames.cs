@@ -41,7 +41,6 @@ public static class PanelNames
     public const string ReducedMotion = "ReducedMotionButton";
     public const string HighContrast = "HighContrastButton";
     public const string HoldToSteer = "HoldToSteerButton";
-    public const string HomeHint = "Hint";
 
     /// <summary>The button of one binding slot, for example "BindJump0".</summary>
     public static string Bind(Tagalong.Engine.InputAction action, int slot) => "Bind" + action + slot;
@@ -107,6 +106,9 @@ public static class PanelNames
     public const string PauseSettings = "PauseSettingsButton";
     public const string PauseHome = "PauseHomeButton";
     public const string Quit = "QuitButton";
+    public const string HomeQuit = "HomeQuitButton";
+    public const string HomeTitle = "HomeTitle";
+    public const string HomeHint = "HomeHint";
     public const string Countdown = "CountdownText";
     public const string PauseSettingsCard = "PauseSettingsCard";
 
