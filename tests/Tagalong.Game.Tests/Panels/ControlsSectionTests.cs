@@ -1,6 +1,6 @@
 using Tagalong.Content;
-using Tagalong.Scenes;
 using Tagalong.Engine;
+using Tagalong.Scenes;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
