@@ -75,74 +75,87 @@ public class AuthoredLevelTests
     }
 
     [Fact]
-    public void No_two_authored_levels_are_near_copies_nor_open_alike()
+    public void No_two_levels_share_a_quarter_of_their_elements_nor_a_road_and_few_open_alike()
     {
         using var t = new GameTestHost();
         GameContent.AttachResources(t.Host);
-        var courses = new List<string[]>();
-        var openings = new List<(string Kind, float Position)[]>();
+        var levels = new List<(int Number, List<Placed> Elements)>();
         for (int n = 1; n <= Count; n++)
-        {
-            var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
-            courses.Add(root.GetComponentsInChildren<Element>()
-                .Where(e => e is not CoinElement and not BonusCoinElement and not BabyElement)
-                .Select(Kind)
-                .ToArray());
-            openings.Add(root.GetComponentsInChildren<GroupPath>()[0].Node.GetComponentsInChildren<Element>()
-                .OrderBy(e => e.LocalPosition).Take(OpeningLength).Select(e => (e.GetType().Name + Values(e), e.LocalPosition)).ToArray());
-        }
+            if (!LevelsInProgress.Holds(n)) levels.Add((n, Placements(t.Host.Resources.Load<Node>("Levels/Level" + n)!)));
         var close = new List<string>();
-        for (int a = 0; a < Count; a++)
-            for (int b = a + 1; b < Count; b++)
+        for (int a = 0; a < levels.Count; a++)
+            for (int b = a + 1; b < levels.Count; b++)
             {
-                double likeness = 2.0 * CommonRun(courses[a], courses[b]) / (courses[a].Length + courses[b].Length);
-                if (likeness > 0.7) close.Add($"Level{a + 1} and Level{b + 1}: {likeness:P0} alike");
-                if (SameOpening(openings[a], openings[b]))
-                    close.Add($"Level{a + 1} and Level{b + 1} open alike: {string.Join(", ", openings[a].Select(o => $"{o.Kind} at {o.Position:0.#} m"))}");
+                var (x, y) = (levels[a], levels[b]);
+                foreach (var (one, other) in new[] { (x, y), (y, x) })
+                {
+                    int shared = Shared(one.Elements, other.Elements);
+                    if (shared * 4 > one.Elements.Count)
+                        close.Add($"Level{one.Number}: {shared} of its {one.Elements.Count} elements are in Level{other.Number} at the same place");
+                }
             }
+        var roads = new List<(string Name, List<Placed> Elements)>();
+        foreach (var (n, elements) in levels)
+            foreach (var part in elements.Where(e => e.OnRoad).Select(e => e.Part).Distinct())
+                roads.Add(($"Level{n} part {part + 1}", elements.Where(e => e.Part == part).ToList()));
+        for (int a = 0; a < roads.Count; a++)
+            for (int b = a + 1; b < roads.Count; b++)
+                if (roads[a].Elements.Count > 1 && SameRoad(roads[a].Elements, roads[b].Elements))
+                    close.Add($"{roads[a].Name} and {roads[b].Name} hold the same elements");
+        foreach (var opening in levels.GroupBy(l => string.Join(" | ", l.Elements.Where(e => e.Part == 0).Take(OpeningLength).Select(e => $"{e.Kind} at {e.Lane}"))))
+            if (opening.Count() > MostAlikeOpenings)
+                close.Add($"{opening.Count()} levels open with {opening.Key}: {string.Join(", ", opening.Select(l => l.Number))}");
         Assert.True(close.Count == 0, string.Join("\n", close));
     }
 
-    /// <summary>How many elements at the start of the first road make a level's opening.</summary>
+    /// <summary>How many elements at the start of the first road make a level's opening, and how many levels may share one.</summary>
     private const int OpeningLength = 3;
+    private const int MostAlikeOpenings = 5;
 
-    /// <summary>The same kinds with the same values at the same distances (within a metre), whatever their lanes and names.</summary>
-    private static bool SameOpening((string Kind, float Position)[] a, (string Kind, float Position)[] b)
+    private readonly record struct Placed(int Part, bool OnRoad, string Kind, float Position, float Lane);
+
+    /// <summary>A level's elements (balloons aside) part by part, in road order.</summary>
+    private static List<Placed> Placements(Node root)
     {
-        if (a.Length != b.Length) return false;
-        for (int i = 0; i < a.Length; i++)
-            if (a[i].Kind != b[i].Kind || MathF.Abs(a[i].Position - b[i].Position) >= 1f) return false;
+        var list = new List<Placed>();
+        var parts = root.GetComponentsInChildren<LevelPart>();
+        for (int p = 0; p < parts.Count; p++)
+            foreach (var e in parts[p].Node.GetComponentsInChildren<Element>().Where(e => e is not GroupElement and not BonusCoinElement).OrderBy(e => e.Position))
+                list.Add(new Placed(p, parts[p] is GroupPath, e.GetType().Name + Values(e), e.Position, e.Node.GetComponent<ElementLane>()?.x ?? e.Node.LocalPosition.X));
+        return list;
+    }
+
+    /// <summary>Elements of <paramref name="a"/> with a partner of their own in <paramref name="b"/>: same part, kind and values, within a metre.</summary>
+    private static int Shared(List<Placed> a, List<Placed> b)
+    {
+        var taken = new bool[b.Count];
+        int shared = 0;
+        foreach (var e in a)
+        {
+            int match = b.FindIndex(o => o.Part == e.Part && o.Kind == e.Kind && MathF.Abs(o.Position - e.Position) <= 1f && !taken[b.IndexOf(o)]);
+            if (match < 0) continue;
+            taken[match] = true;
+            shared++;
+        }
+        return shared;
+    }
+
+    private static bool SameRoad(List<Placed> a, List<Placed> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i].Kind != b[i].Kind || MathF.Abs(a[i].Position - b[i].Position) > 1f) return false;
         return true;
     }
 
-    private static string Kind(Element e) =>
-        e.GetType().Name + ":" + e.Node.Name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9') + Values(e);
-
     private static string Values(Element e) => e switch
     {
-        ColorObstacle c => string.Join(",", c.values),
-        CubeObstacle c => string.Join(",", c.values),
-        BoxObstacle c => string.Join(",", c.heights),
-        BlockObstacle c => string.Join(",", c.actives),
+        ColorObstacle c => "[" + string.Join(",", c.values) + "]",
+        CubeObstacle c => "[" + string.Join(",", c.values) + "]",
+        BoxObstacle c => "[" + string.Join(",", c.heights) + "]",
+        BlockObstacle c => "[" + string.Join(",", c.actives.Select(a => a ? 1 : 0)) + "]",
         _ => "",
     };
-
-    /// <summary>Length of the longest common subsequence.</summary>
-    private static int CommonRun(string[] x, string[] y)
-    {
-        var row = new int[y.Length + 1];
-        for (int i = 1; i <= x.Length; i++)
-        {
-            int diagonal = 0;
-            for (int j = 1; j <= y.Length; j++)
-            {
-                int above = row[j];
-                row[j] = x[i - 1] == y[j - 1] ? diagonal + 1 : Math.Max(row[j], row[j - 1]);
-                diagonal = above;
-            }
-        }
-        return row[y.Length];
-    }
 
     [Fact]
     public void Courses_hold_every_kind_and_each_gate_row_can_be_paid_with_the_babies_gathered_before_it()

@@ -33,6 +33,9 @@ public sealed partial class Gameplay
 
     private static string MultiplierText(int count) => "X" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Where the stage appears, in the runner's frame: below and ahead.</summary>
+    public static readonly Vector3 StageOffset = new(0, -10, 35);
+
     /// <summary>
     /// The finish landing, once: the stage appears ahead, released babies walk to its points, the runner
     /// glides onto it, the view switches to the stage camera half way, then the win.
@@ -51,7 +54,7 @@ public sealed partial class Gameplay
         int x = BonusCoinElement.XCount;
         if (stage.xText != null) stage.xText.Text = x >= 0 && x < multiplierTexts.Length ? multiplierTexts[x] : MultiplierText(x);
         var stageNode = stage.Node;
-        stageNode.Position = c.Node.TransformPoint(new Vector3(0, -10, 35));
+        stageNode.Position = c.Node.TransformPoint(StageOffset);
         var outDir = level?.CurrentPart?.OutDirection ?? c.Node.Forward;
         stageNode.Rotation = MathUtil.LookRotation(outDir, Vector3.UnitY);
         stageNode.SetActive(true);

@@ -172,6 +172,30 @@ public class LevelViewerTests
         Assert.True(viewer.along < 1f, $"along {viewer.along} after the end");
     }
 
+    [Fact]
+    public void Over_the_finish_the_ground_past_the_last_road_and_the_stage_below_the_balloons_are_drawn()
+    {
+        using var t = Window(1280, 720);
+        var viewer = LevelViewer.Build(t.Host, 1, at: 0f)!;
+        var level = viewer.level!;
+        var horizon = level.Node.Find(FinishHorizon.NodeName)!.GetComponent<FinishHorizon>()!;
+        var finish = Assert.IsType<FinishLine>(level.levelParts[^1]);
+        t.Frames(1);
+        Assert.False(viewer.stage!.ActiveInHierarchy); // on the first road: no stage yet
+        foreach (float into in new[] { 5f, 40f, viewer.ViewEnd - viewer.CourseLength + finish.Length })
+        {
+            viewer.along = viewer.CourseLength - finish.Length + into;
+            t.Frames(2);
+            Assert.True(horizon.variant!.ActiveInHierarchy, $"{into} m into the finish: no ground");
+            Assert.True(viewer.stage.ActiveInHierarchy, $"{into} m into the finish: no stage");
+            var runner = viewer.PointAt(viewer.along, out _);
+            var below = viewer.stage.Position - runner;
+            Assert.InRange(below.Y, -10.5f, -9.5f);
+            var q = viewer.view!.WorldToScreenPoint(viewer.stage.Position);
+            Assert.True(q.Z > 0f && q.X >= 0 && q.X < 1280 && q.Y >= 0 && q.Y < 720, $"{into} m into the finish: stage at {q} on screen");
+        }
+    }
+
     /// <summary>A host with the game's content and a window of the given size.</summary>
     private static GameTestHost Window(int width, int height)
     {
