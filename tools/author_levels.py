@@ -9,7 +9,7 @@ decisions (two or three within 3-4 s) with breathers of baby gates and gems betw
     python3 tools/author_levels.py                 # writes Levels/Level16..60.json
     python3 tools/author_levels.py 31 40           # only these
     python3 tools/author_levels.py --check         # fairness, likeness and opening report over all levels
-    python3 tools/author_levels.py --balloons FILE # sizes each finish from evaluator lines (see size_finishes)
+    python3 tools/author_levels.py --table FILE    # rows 16-60 of the design table, from evaluator lines
 """
 import json
 import math
@@ -36,7 +36,7 @@ PLAN = {
     18: ("spin bars between slaloms", "", "ws", 2, 10),
     19: ("block sets whose gap moves row to row", "", "sjz", 1, 10),
     20: ("spin-bar gauntlet in step with the bends", "spin", "szs", 1, 10),
-    21: ("relief: gates and gems on a long sweeper", "", "w", 1, 10),
+    21: ("relief: gates and gems on a long sweeper", "", "wt", 1, 10),
     22: ("break walls that ask for a spare baby", "", "js", 0, 10),
     23: ("five-lane colour gates", "", "cs", 2, 10),
     24: ("cube and box rows of five", "", "zw", 1, 10.5),
@@ -79,7 +79,14 @@ PLAN = {
 }
 
 # difficulty (0..1) and draw of each level, tuned against the evaluator (see the --check report)
-TUNE = {n: (min(1.0, 0.15 + (n - 16) / 50), 0) for n in PLAN}
+TUNE = {
+    16: (0.45, 0), 17: (0.3, 1), 18: (0.6, 1), 19: (0.9, 1), 20: (0.6, 1), 21: (0.75, 0), 22: (1.0, 1), 23: (1.0, 1),
+    24: (1.0, 0), 25: (1.0, 1), 26: (1.0, 1), 27: (0.9, 0), 28: (0.45, 1), 29: (0.75, 1), 30: (0.75, 1), 31: (1.0, 0),
+    32: (0.75, 1), 33: (1.0, 0), 34: (0.6, 1), 35: (0.15, 1), 36: (0.3, 1), 37: (0.45, 0), 38: (0.75, 1), 39: (0.45, 0),
+    40: (0.15, 0), 41: (1.0, 1), 42: (0.3, 1), 43: (0.9, 1), 44: (0.75, 0), 45: (0.45, 1), 46: (1.0, 1), 47: (1.0, 1),
+    48: (1.0, 0), 49: (1.0, 1), 50: (1.0, 0), 51: (0.9, 0), 52: (0.9, 0), 53: (0.75, 1), 54: (0.9, 0), 55: (0.75, 1),
+    56: (1.0, 1), 57: (0.6, 0), 58: (0.0, 0), 59: (0.9, 0), 60: (0.6, 0),
+}
 
 
 def theme_of(n):
@@ -279,6 +286,7 @@ class Author:
         self.decade = (n - 1) // 10
         self.role = n % 10  # 1 relief after a showcase, 6 a lighter level, 0 the showcase
         self.calm_until = 0.0
+        self.gentle = False
 
     # ---------------------------------------------------------- beats
 
@@ -286,8 +294,9 @@ class Author:
         return self.rng.choice(LANES)
 
     def gems(self, road, s, lane, count=None, step=None):
-        count = count or self.rng.choice([3, 4, 5])
-        step = step or self.rng.choice([1.5, 2, 2.5])
+        # short rows, far apart: a row is a hint of a line, not a carpet
+        count = count or self.rng.choice([2, 3, 3])
+        step = step or self.rng.choice([2.5, 3, 3.5])
         for i in range(count):
             road.add("Gem", s + i * step, lane)
         return s + (count - 1) * step
@@ -299,14 +308,14 @@ class Author:
         last = None
         while s < end:
             r = self.rng.random()
-            if r < 0.55:
+            if r < 0.72:
                 self.baby(road, s, lane)
                 last = (s, lane)
-                s += self.rng.uniform(5.5, 8)
+                s += self.rng.uniform(6.5, 10)
                 lane = self.rng.choice([l for l in LANES if abs(l - lane) <= 2 and l != lane] + [lane])
             else:
-                g = self.gems(road, s, self.rng.choice([-2, -1, 0, 1, 2]), self.rng.choice([3, 4]))
-                s = g + self.rng.uniform(4, 6)
+                g = self.gems(road, s, self.rng.choice([-2, -1, 0, 1, 2]))
+                s = g + self.rng.uniform(5, 7)
         return s, last
 
     def gate_value(self, low_room):
@@ -350,7 +359,7 @@ class Author:
     def row(self, road, s):
         kinds = ["CubeRow", "BoxColumns", "BlockSet"]
         kind = self.rng.choice(kinds)
-        lanes = 5 if self.rng.random() < 0.2 + 0.6 * self.hard else 3
+        lanes = 5 if self.rng.random() < 0.2 + 0.6 * self.hard and not self.gentle else 3
         free = self.rng.randrange(lanes)
         if kind == "BlockSet":
             actives = [True] * lanes
@@ -420,7 +429,13 @@ class Author:
         self.hard = self.level_hard * (0.35 + 0.65 * min(1.0, progress / 0.5))
         beat = road.speed * (1.35 - 0.45 * self.hard)  # metres between decisions
         options = self.options
-        count = self.rng.choice([2, 3] if self.hard < 0.5 else [2, 3, 3])
+        count = self.rng.choice([2, 3, 3] if self.hard < 0.5 else [3, 3, 4])
+        if progress < 0.12:
+            # the first cluster asks, it does not punish: a choice, one barrier, a row of three
+            options, count, beat = ["gate", "block", "row"], 2, road.speed * 1.5
+            self.gentle = True
+        else:
+            self.gentle = False
         for i in range(count):
             if s > self.limit - road.speed * 4:
                 break
@@ -477,7 +492,7 @@ class Author:
                 key_at.pop(0)
                 self.key(road, s + 2)
             s += road.speed * 0.3
-            calm = self.rng.uniform(2.8, 3.6) - 1.3 * self.hard
+            calm = max(1.3, self.rng.uniform(2.2, 3.0) - 1.0 * self.hard)
             if self.role in (1, 6):
                 calm += 0.8
             s, _ = self.breather(road, s, calm)
@@ -550,10 +565,11 @@ class Author:
         self.options = base + [idea_bias[n]] * 3 if n in idea_bias else base
         shapes = self.shapes
         roads = len(shapes)
-        length = 190 + 70 * hard + (50 if self.piece else 0) + (30 if n == 59 else 0)
+        length = 220 + 80 * hard + (50 if self.piece else 0) + (30 if n == 59 else 0)
         if self.role == 1:
-            length -= 40
-        flights = {"flight": 2, "finale": 2}.get(self.piece, 2 if roads >= 3 else 1)
+            length -= 15
+        # where the flights fall varies, so the parts of two levels seldom line up
+        flights = {"flight": 2, "finale": 2}.get(self.piece, rng.choice([1, 2] if roads >= 3 else [0, 1, 1]))
         if n in (31, 36, 44):
             flights = roads - 1
         if self.role == 6 and roads == 2:
@@ -587,7 +603,8 @@ class Author:
             if before_flight:
                 idx = flight_after.index(r)
                 parts.append(self.flight(f"Flight{idx + 1}" if flights > 1 else "Flight", idx == flights - 1))
-        parts.append(finish(max(3, self.chain.most + 1)))
+        # the most babies a run can bring, plus the leader: the best run catches the top balloon and lands there
+        parts.append(finish(self.chain.now + 1))
         return {"name": f"Level{n}", "components": [{"type": "Level", "snakeLength": self.snake, "theme": theme_of(n)}],
                 "children": parts}
 
@@ -600,7 +617,7 @@ class Author:
         else:
             length = rng.choice([40, 45, 50, 55, 60, 70] if self.n >= 31 else [40, 45, 50])
             height = round(4 + length / 20 + rng.uniform(-0.5, 0.5), 1)
-            count = rng.choice([4, 5, 6, 7, 8])
+            count = rng.choice([3, 4, 5])
             lane = rng.choice([-2, -1, 0, 1, 2])
             xs = []
             for _ in range(count):
@@ -768,8 +785,8 @@ def check_level(root):
         first = False
         landing = False
     balloons = len(parts[-1][3])
-    if balloons > most + 1:
-        problems.append(f"{balloons} balloons where the chain reaches at most {most}")
+    if balloons != chain + 1:
+        problems.append(f"{balloons} balloons where a run brings at most {chain} babies and the leader to the finish")
     return problems
 
 
@@ -777,23 +794,31 @@ def key_of(e):
     return (e.kind, json.dumps(e.fields.get("values") or e.fields.get("heights") or e.fields.get("actives")))
 
 
-def elements_by_road(root):
+def elements_by_part(root):
+    """(part, kind and values, distance) of every element; a flight's gems all stand at distance 0."""
     _, parts = parse(root)
     out = []
-    r = 0
-    for kind, _, _, items in parts:
+    for p, (kind, _, _, items) in enumerate(parts):
         if kind == "road":
-            out.extend((r, key_of(e), e.pos) for e in items)
-            r += 1
+            out.extend((p, key_of(e), e.pos) for e in items)
+        elif kind == "flight":
+            out.extend((p, ("Gem", "null"), 0.0) for _ in items)
     return out
 
 
 def likeness(a, b):
-    """Share of a's elements that b has too: same road, kind and values, within a metre."""
+    """Share of a's elements with a partner of their own in b: same part, kind and values, within a metre."""
     index = {}
-    for r, k, p in b:
-        index.setdefault((r, k), []).append(p)
-    hit = sum(1 for r, k, p in a if any(abs(p - q) <= 1 for q in index.get((r, k), ())))
+    for p, k, x in b:
+        index.setdefault((p, k), []).append(x)
+    hit = 0
+    for p, k, x in a:
+        free = index.get((p, k), [])
+        for i, y in enumerate(free):
+            if abs(x - y) <= 1:
+                free.pop(i)
+                hit += 1
+                break
     return hit / max(1, len(a))
 
 
@@ -815,7 +840,7 @@ def report():
         for p in check_level(root):
             print(f"Level{n}: {p}")
             bad += 1
-    els = {n: elements_by_road(r) for n, r in levels.items()}
+    els = {n: elements_by_part(r) for n, r in levels.items()}
     worst = []
     for a in levels:
         for b in levels:
@@ -831,7 +856,7 @@ def report():
     return bad, worst[0][0], len(shared[0][1])
 
 
-def fair_draft(n, taken):
+def fair_draft(n):
     hard, draw = TUNE[n]
     why = {}
     for attempt in range(400):
@@ -845,31 +870,46 @@ def fair_draft(n, taken):
         if problems:
             why[problems[0][:40]] = problems[0]
             continue
-        mine = elements_by_road(root)
-        if any(max(likeness(mine, t), likeness(t, mine)) > 0.22 for t in taken):
-            why["alike"] = "alike"
-            continue
         return root
     raise RuntimeError(f"Level{n}: no fair draft: {list(why.values())[:5]}")
 
 
-def size_finishes(path):
-    """Balloons for each level from evaluator lines (level|skill|seed|won|...|babies at finish|...): one more than
-    the most babies a perfect run brings to the finish over its seeds, so the perfect run reaches the top balloon."""
-    best = {}
+PIECES = {
+    "spin": "spin-bar gauntlet: a bar at every bend of a zigzag, turning in step with it",
+    "flight": "a 130 m flight over a 26-gem arc swinging across the road",
+    "keys": "key hunt: six keys in the free lanes beside the obstacles",
+    "ladder": "colour-gate ladder: a pull of baby gates into the dear lane before every gate",
+    "finale": "finale: a run of baby gates lanes apart into the longest balloon row",
+}
+BANDS = ["perfect only", "sharp and up", "steady and up", "casual and up", "shaky and up", "everyone"]
+LADDER = ["perfect", "sharp", "steady", "casual", "shaky", "novice"]
+
+
+def design_rows(path, lo=16, hi=60):
+    """Rows of the design table in docs/levels.md, the skill band read from evaluator lines (seed 1)."""
+    won = {}
+    seconds = {}
     with open(path) as f:
         for line in f:
             fl = line.strip().split("|")
-            if len(fl) < 6 or fl[1] != "perfect":
+            if len(fl) < 10 or fl[2] != "1":
                 continue
-            n, babies = int(fl[0]), int(fl[5])
-            best[n] = max(best.get(n, 0), babies)
-    for n, babies in sorted(best.items()):
-        if n < 16:
-            continue
-        root = load(n)
-        root["children"][-1] = finish(max(3, babies + 1))
-        write(n, root)
+            n = int(fl[0])
+            if fl[3] == "1":
+                won.setdefault(n, set()).add(fl[1])
+            if fl[1] == "perfect":
+                seconds[n] = float(fl[9])
+    rows = []
+    for n in range(lo, hi + 1):
+        idea, piece, shapes, keys, speed = PLAN[n]
+        _, parts = parse(load(n))
+        metres = sum(length for kind, _, length, _ in parts if kind != "finish")
+        ablest = 0
+        while ablest < len(LADDER) and LADDER[ablest] in won.get(n, ()):
+            ablest += 1
+        band = BANDS[max(0, ablest - 1)]
+        rows.append(f"| {n} | {idea} | {band} | {theme_of(n)} | {metres:.0f} m, {seconds.get(n, 0):.0f} s | {PIECES.get(piece, '—')} |")
+    return rows
 
 
 def write(n, root):
@@ -881,15 +921,12 @@ def main(argv):
     if argv[:1] == ["--check"]:
         bad, _, _ = report()
         return 1 if bad else 0
-    if argv[:1] == ["--balloons"]:
-        size_finishes(argv[1])
+    if argv[:1] == ["--table"]:
+        print("\n".join(design_rows(argv[1])))
         return 0
     lo, hi = (int(argv[0]), int(argv[1])) if len(argv) == 2 else (16, 60)
-    taken = [elements_by_road(load(k)) for k in range(1, 61) if not lo <= k <= hi and os.path.exists(os.path.join(OUT, f"Level{k}.json"))]
     for n in range(lo, hi + 1):
-        root = fair_draft(n, taken)
-        taken.append(elements_by_road(root))
-        write(n, root)
+        write(n, fair_draft(n))
     print(f"wrote levels {lo}-{hi}")
     return 0
 
