@@ -780,6 +780,8 @@ def check_level(root):
                 if cheapest >= most:
                     problems.append(f"{e.kind} at {e.pos}: cheapest lane {cheapest} with at most {most} babies")
                 chain -= cheapest
+            if e.kind == "BreakWall":
+                chain -= 1
             if e.kind == "BlockSet" and all(s):
                 problems.append(f"BlockSet at {e.pos} leaves no lane free")
         first = False

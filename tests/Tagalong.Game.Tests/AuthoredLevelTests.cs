@@ -1,4 +1,6 @@
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
 using Xunit;
@@ -158,7 +160,7 @@ public class AuthoredLevelTests
     };
 
     [Fact]
-    public void Courses_hold_every_kind_and_each_gate_row_can_be_paid_with_the_babies_gathered_before_it()
+    public void Courses_hold_every_kind_each_gate_row_can_be_paid_and_the_best_run_reaches_the_top_balloon()
     {
         using var t = new GameTestHost();
         GameContent.AttachResources(t.Host);
@@ -169,7 +171,7 @@ public class AuthoredLevelTests
             var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
             var level = root.GetComponent<Level>()!;
             var parts = root.GetComponentsInChildren<LevelPart>();
-            int chain = level.SnakeLength, most = chain;
+            int chain = level.SnakeLength;
             foreach (var part in parts)
             {
                 flight |= part is AirLine;
@@ -188,12 +190,15 @@ public class AuthoredLevelTests
                     };
                     Assert.True(price <= chain, $"Level{n} {e.Name}: costs {price} with {chain} in the chain");
                     chain -= price;
-                    most = Math.Max(most, chain);
                 }
             }
             var finish = Assert.IsType<FinishLine>(parts[^1]);
-            // the chain runs out on the balloons, so the run lands
-            Assert.True(finish.Node.GetComponentsInChildren<BonusCoinElement>(true).Count > most, $"Level{n}: too few balloons");
+            int balloons = finish.Node.GetComponentsInChildren<BonusCoinElement>(true).Count;
+            // the best run brings `chain` babies and the leader: it runs out on the balloons, so it lands, and it
+            // can catch the top one
+            Assert.True(balloons > chain, $"Level{n}: {balloons} balloons, too few for the {chain} babies a run can bring");
+            if (!LevelsInProgress.Holds(n))
+                Assert.True(balloons <= chain + 1, $"Level{n}: {balloons} balloons, more than the {chain} babies a run can bring and the leader reach");
         }
         Assert.True(flight);
         var every = new[]

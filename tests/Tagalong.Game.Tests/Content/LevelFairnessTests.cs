@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Tagalong.Content;
+using Tagalong.Scenes;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
