@@ -30,7 +30,6 @@ public static class BenchProgram
         "Commands (in place of the options):" + Environment.NewLine +
         "  bench [CASE ...]  time the benchmark cases, all when none: " + string.Join(", ", Cases.Keys) + Environment.NewLine +
         "  levels [FILE]     play levels 1-60 with the evaluator and write the difficulty table (to FILE, e.g. docs/levels.md)" + Environment.NewLine +
-        "  levels FIRST-LAST play only those levels and print their table" + Environment.NewLine +
         "  generated [COUNT] play COUNT generated levels (default 1000) and summarise them" + Environment.NewLine +
         "  trial [LEVEL]     time one evaluator run of LEVEL (default 1) in this fresh process";
 
@@ -41,7 +40,7 @@ public static class BenchProgram
         string? arg = args.Length > 1 ? args[1] : null;
         switch (args[0])
         {
-            case "levels": return LevelCommands.Range(arg) is { } range ? LevelCommands.Print(range.First, range.Last) : LevelCommands.Table(arg);
+            case "levels": return LevelCommands.Table(arg);
             case "trial": return LevelCommands.Trial(arg != null ? int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture) : 1);
             case "generated": return LevelCommands.Generated(arg != null ? int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture) : 1000);
             case "bench": return RunCases(args.Length == 1 ? Cases.Keys.ToArray() : args[1..]);

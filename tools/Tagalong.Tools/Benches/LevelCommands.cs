@@ -20,24 +20,6 @@ public static class LevelCommands
         return 0;
     }
 
-    /// <summary>"16-60" as a range of levels; null for anything else (a file name).</summary>
-    public static (int First, int Last)? Range(string? arg)
-    {
-        var m = arg == null ? null : System.Text.RegularExpressions.Regex.Match(arg, @"^(\d+)-(\d+)$");
-        if (m is not { Success: true }) return null;
-        int first = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        int last = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-        return first >= 1 && first <= last ? (first, last) : null;
-    }
-
-    /// <summary>Plays levels first..last at every skill and prints their table, leaving docs/levels.md alone.</summary>
-    public static int Print(int first, int last)
-    {
-        var results = LevelEvaluator.Evaluate(first, last, Skill.Ladder, seed: 1);
-        Console.Write(LevelEvaluator.Markdown(results, Skill.Ladder, 1));
-        return 0;
-    }
-
     /// <summary>
     /// Plays generated levels (the level after the authored ones, difficulty 0.6-1 drawn by the game) with the
     /// perfect autopilot for seeds 1..count; prints the worst seeds. 1 when any is lost.
