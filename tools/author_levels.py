@@ -603,8 +603,9 @@ class Author:
             if before_flight:
                 idx = flight_after.index(r)
                 parts.append(self.flight(f"Flight{idx + 1}" if flights > 1 else "Flight", idx == flights - 1))
-        # the most babies a run can bring, plus the leader: the best run catches the top balloon and lands there
-        parts.append(finish(self.chain.now + 1))
+        # two more than the babies the best line brings: the chain and then the leader run out on the balloons,
+        # so a run that takes every baby gate lands on the top one
+        parts.append(finish(self.chain.now + 2))
         return {"name": f"Level{n}", "components": [{"type": "Level", "snakeLength": self.snake, "theme": theme_of(n)}],
                 "children": parts}
 
@@ -787,8 +788,8 @@ def check_level(root):
         first = False
         landing = False
     balloons = len(parts[-1][3])
-    if balloons != chain + 1:
-        problems.append(f"{balloons} balloons where a run brings at most {chain} babies and the leader to the finish")
+    if balloons != chain + 2:
+        problems.append(f"{balloons} balloons where the best run brings {chain} babies to the finish (two more are wanted)")
     return problems
 
 

@@ -32,22 +32,87 @@ public class AuthoredLevelTests
         }
     }
 
-    [Fact]
-    public void Level_one_teaches_two_gates_come_before_the_first_obstacle_and_a_player_who_never_steers_lasts_ten_seconds()
+    [Theory]
+    [InlineData(false, "PRESS SPACE TO JUMP")]
+    [InlineData(true, "PRESS A TO JUMP")]
+    public void Level_one_played_hands_off_keeps_babies_for_fifteen_seconds_and_names_the_jump_control_before_the_first_barrier(bool pad, string line)
     {
-        using (var t = new GameTestHost())
+        using var t = new GameTestHost();
+        var run = Start(t, 1, steer: false); // PLAY, and nothing else
+        if (pad) t.Host.Input.SetPadStick(new System.Numerics.Vector2(0f, -0.8f)); // pushed ahead: no steering
+        var hint = t.Host.Scenes.FindActive<JumpHint>()!;
+        var level = run.Level!;
+        var barrier = level.levelParts[0].Node.GetComponentsInChildren<SimpleObstacle>().OrderBy(b => b.Position).First();
+
+        var babies = new List<(float Seconds, int Count)>();
+        var shownAt = new List<float>();
+        float seconds = 0f;
+        while (run.IsPlaying && seconds < 60f)
         {
-            GameContent.AttachResources(t.Host);
-            var road = t.Host.Resources.Load<Node>("Levels/Level1")!.GetComponentsInChildren<GroupPath>()[0];
-            var elements = road.Node.GetComponentsInChildren<Element>().OrderBy(e => e.LocalPosition).ToList();
-            int firstCost = elements.FindIndex(ElementCost.TakesBabies);
-            Assert.True(elements.Take(firstCost).Count(e => e is BabyElement) >= 2);
+            t.Frames(1);
+            seconds += 1f / 60f;
+            babies.Add((seconds, run.Character!.Babies.Count));
+            if (hint.Showing)
+            {
+                Assert.Equal(line, hint.Text);
+                Assert.Equal(0, level.iPath);
+                shownAt.Add(level.TravelDistance);
+            }
         }
-        foreach (int seed in new[] { 1, 2 })
+        // the hint comes up about two seconds before the first barrier and goes once it is passed
+        Assert.NotEmpty(shownAt);
+        Assert.InRange(barrier.Position - shownAt.Min(), 15f, JumpHint.LeadSeconds * 10f + 0.5f);
+        Assert.InRange(shownAt.Max(), barrier.Position - 1f, barrier.Position + 1.5f);
+
+        Assert.All(babies.Where(b => b.Seconds <= 15f), b => Assert.True(b.Count > 0, $"no babies at {b.Seconds:0.0} s"));
+        // the first obstacle met costs some babies, not all
+        int first = Enumerable.Range(1, babies.Count - 1).First(i => babies[i].Count < babies[i - 1].Count);
+        int before = babies[first - 1].Count;
+        int after = babies.Skip(first).Take(60).Min(b => b.Count);
+        Assert.InRange(after, 1, before - 1);
+        // a leader left without babies meets a baby gate within three seconds, or the run is over
+        for (int i = 0; i < babies.Count; i++)
+            if (babies[i].Count == 0)
+            {
+                int back = babies.FindIndex(i, b => b.Count > 0);
+                Assert.True(back < 0 ? !run.IsPlaying && babies[^1].Seconds - babies[i].Seconds < 3f : babies[back].Seconds - babies[i].Seconds < 3f,
+                    $"alone from {babies[i].Seconds:0.0} s");
+            }
+    }
+
+    [Fact]
+    public void The_jump_hint_shows_in_the_first_levels_only_and_names_the_control_of_the_device_used_last()
+    {
+        Assert.Equal("SPACE", JumpHint.JumpKeyName(ControlDevice.Keyboard));
+        Assert.Equal("A", JumpHint.JumpKeyName(ControlDevice.Pad));
+        Assert.Equal("SPACE", JumpHint.JumpKeyName(ControlDevice.Pointer)); // a click steers; Space jumps
+        foreach (var (n, shows) in new[] { (2, true), (JumpHint.LastLevel, true), (JumpHint.LastLevel + 1, false) })
         {
-            var r = LevelTrial.Play(1, Skill.Perfect, seed, maxSeconds: 10f, steer: false);
-            Assert.True(r.Fault != null && r.Fault.StartsWith("still running", StringComparison.Ordinal), r.ToString());
+            using var t = new GameTestHost();
+            var run = Start(t, n, steer: true);
+            var hint = t.Host.Scenes.FindActive<JumpHint>()!;
+            Assert.NotEmpty(run.Level!.Node.GetComponentsInChildren<SimpleObstacle>()); // a barrier to show it for
+            bool shown = false;
+            for (int frame = 0; frame < 60 * 40 && run.IsPlaying; frame++)
+            {
+                t.Frames(1);
+                shown |= hint.Showing;
+            }
+            Assert.True(shown == shows, $"level {n}: hint {(shown ? "shown" : "not shown")}");
         }
+    }
+
+    /// <summary>The game up to the first frame of play of level <paramref name="n"/>, the autopilot steering or not.</summary>
+    private static Gameplay Start(GameTestHost t, int n, bool steer)
+    {
+        Directory.CreateDirectory(t.DataDir);
+        File.WriteAllText(System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME), "{\"level\":" + n + "}");
+        GameLauncher.Install(t.Host);
+        GameLauncher.Start(t.Host, new LaunchOptions { Autoplay = true });
+        t.Host.Scenes.FindActive<AutoPilot>()!.Enabled = steer;
+        Gameplay? run = null;
+        Assert.True(t.Host.RunUntil(() => (run = t.Host.Scenes.FindActive<Gameplay>()) is { IsPlaying: true }, 600));
+        return run!;
     }
 
     [Fact]
@@ -127,14 +192,14 @@ public class AuthoredLevelTests
         return list;
     }
 
-    /// <summary>Elements of <paramref name="a"/> with a partner of their own in <paramref name="b"/>: same part, kind and values, within a metre.</summary>
+    /// <summary>Elements of <paramref name="a"/> with a partner of their own in <paramref name="b"/>: same part, kind and values, same lane, within a metre along.</summary>
     private static int Shared(List<Placed> a, List<Placed> b)
     {
         var taken = new bool[b.Count];
         int shared = 0;
         foreach (var e in a)
         {
-            int match = b.FindIndex(o => o.Part == e.Part && o.Kind == e.Kind && MathF.Abs(o.Position - e.Position) <= 1f && !taken[b.IndexOf(o)]);
+            int match = b.FindIndex(o => o.Part == e.Part && o.Kind == e.Kind && o.Lane == e.Lane && MathF.Abs(o.Position - e.Position) <= 1f && !taken[b.IndexOf(o)]);
             if (match < 0) continue;
             taken[match] = true;
             shared++;
@@ -160,7 +225,7 @@ public class AuthoredLevelTests
     };
 
     [Fact]
-    public void Courses_hold_every_kind_each_gate_row_can_be_paid_and_the_best_run_reaches_the_top_balloon()
+    public void Courses_hold_every_kind_and_each_gate_row_can_be_paid_with_the_babies_gathered_before_it()
     {
         using var t = new GameTestHost();
         GameContent.AttachResources(t.Host);
@@ -171,7 +236,7 @@ public class AuthoredLevelTests
             var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
             var level = root.GetComponent<Level>()!;
             var parts = root.GetComponentsInChildren<LevelPart>();
-            int chain = level.SnakeLength;
+            int chain = level.SnakeLength, most = chain;
             foreach (var part in parts)
             {
                 flight |= part is AirLine;
@@ -190,15 +255,13 @@ public class AuthoredLevelTests
                     };
                     Assert.True(price <= chain, $"Level{n} {e.Name}: costs {price} with {chain} in the chain");
                     chain -= price;
+                    most = Math.Max(most, chain);
                 }
             }
             var finish = Assert.IsType<FinishLine>(parts[^1]);
+            // the chain and then the leader run out on the balloons, so the run lands
             int balloons = finish.Node.GetComponentsInChildren<BonusCoinElement>(true).Count;
-            // the best run brings `chain` babies and the leader: it runs out on the balloons, so it lands, and it
-            // can catch the top one
-            Assert.True(balloons > chain, $"Level{n}: {balloons} balloons, too few for the {chain} babies a run can bring");
-            if (!LevelsInProgress.Holds(n))
-                Assert.True(balloons <= chain + 1, $"Level{n}: {balloons} balloons, more than the {chain} babies a run can bring and the leader reach");
+            Assert.True(LevelsInProgress.Holds(n) ? balloons > most : balloons >= chain + 2, $"Level{n}: {balloons} balloons for {chain} babies at the finish");
         }
         Assert.True(flight);
         var every = new[]

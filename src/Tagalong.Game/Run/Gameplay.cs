@@ -50,6 +50,9 @@ public sealed partial class Gameplay : Component
     public Camera? Camera => mainCamera;
     public Character? Character => character;
     public Level? Level => level;
+
+    /// <summary>The number of the level the run plays (the player's level when it was set up).</summary>
+    public int LevelNumber { get; private set; }
     public FinishStage? FinishStage => finishStage;
     public bool Finished { get; private set; }
     public int EarnedGem { get; set; }
@@ -117,6 +120,7 @@ public sealed partial class Gameplay : Component
         if (character != null) character.SnakeEnable = true;
 
         int n = Profile.Instance?.Level ?? 1;
+        LevelNumber = n;
         Level? instance = null;
         if (level != null)
         {

@@ -67,6 +67,7 @@ public sealed class GameHud
         var level = LevelLabel(root);
         var (bar, arrow) = Progress(root);
         var keys = KeyCounter(root);
+        JumpHint.Build(parent ?? root); // beside the HUD's top band, lower on the screen
         return new GameHud(root, bar, arrow, level, keys);
     }
 

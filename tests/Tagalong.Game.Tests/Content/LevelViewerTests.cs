@@ -16,7 +16,7 @@ public class LevelViewerTests
         var viewer = LevelViewer.Build(t.Host, 12)!;
         Assert.Equal("Level12", viewer.level!.Node.Name.Split('(')[0].Trim());
         var labels = viewer.level.Node.GetComponentsInChildren<TextMesh>(true).Where(m => m.Node.Name == "Label").Select(m => m.Text).ToList();
-        Assert.Contains("Gate 7 5 9 7", labels);
+        Assert.Contains("Gate 3 2 1 4", labels);
         Assert.Contains("Patrol 0..2", labels);
         Assert.Contains("Spinner", labels);
         // an element set in a side lane has its label over that lane

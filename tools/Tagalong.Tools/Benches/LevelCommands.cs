@@ -20,6 +20,17 @@ public static class LevelCommands
         return 0;
     }
 
+    /// <summary>Plays levels <paramref name="first"/> to <paramref name="last"/> at every skill and prints their rows of the table.</summary>
+    public static int Curve(int first, int last)
+    {
+        var watch = Stopwatch.StartNew();
+        var results = LevelEvaluator.Evaluate(first, last, Skill.Ladder, seed: 1);
+        var page = LevelEvaluator.Markdown(results, Skill.Ladder, 1);
+        Console.Write(page[page.IndexOf("| level |", StringComparison.Ordinal)..]);
+        Console.WriteLine($"{results.Length} runs in {watch.Elapsed.TotalSeconds:0} s");
+        return 0;
+    }
+
     /// <summary>
     /// Plays generated levels (the level after the authored ones, difficulty 0.6-1 drawn by the game) with the
     /// perfect autopilot for seeds 1..count; prints the worst seeds. 1 when any is lost.
