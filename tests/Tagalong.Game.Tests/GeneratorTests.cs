@@ -138,7 +138,7 @@ public class ShippedLevelCountTests
             CopyTree(Tagalong.Content.GameContent.ResourceDirectory, resources);
             File.Delete(System.IO.Path.Combine(resources, "Levels", "Level7.json"));
             var broken = System.IO.Path.Combine(resources, "Levels", "Level9.json");
-            File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"snakeLength\": 6", "\"snakeLength\": \"six\""));
+            File.WriteAllText(broken, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(broken), "\"snakeLength\": \\d+", "\"snakeLength\": \"six\""));
             var played = new List<string>();
             foreach (int n in new[] { 7, 8, 9 })
             {
