@@ -417,7 +417,7 @@ def level10():
         (60, "baby", 0), (72, "patrol", 0, 2, 1.0), (86, "baby", -2), (100, "gate", [8, 6, 3]),
         (114, "baby", 0), (126, "blocks", [1, 0, 1]), (140, "baby", 2), (154, "gate", [9, 4, 9]),
         (168, "baby", -2), (180, "barrier", 0), (180, "barrier", 2),
-        (194, "baby", -2), (206, "key", 0), (218, "gems", 0, 3), (232, "mega",),
+        (194, "baby", -2), (204, "key", 2), (212, "baby", 0), (222, "baby", 0), (232, "mega",),
     ])
     return level(10, 3, "PurpleCity", [r1, f, r2], height=4)
 

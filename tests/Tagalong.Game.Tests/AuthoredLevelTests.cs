@@ -225,6 +225,23 @@ public class AuthoredLevelTests
     };
 
     [Fact]
+    public void Level_one_shows_at_most_three_kinds_besides_gems_and_baby_gates_and_each_later_level_adds_at_most_two()
+    {
+        using var t = new GameTestHost();
+        GameContent.AttachResources(t.Host);
+        var met = new HashSet<Type> { typeof(CoinElement), typeof(BabyElement), typeof(BonusCoinElement), typeof(GroupElement) };
+        var crowded = new List<string>();
+        for (int n = 1; n <= Count; n++)
+        {
+            var root = t.Host.Resources.Load<Node>("Levels/Level" + n)!;
+            var added = root.GetComponentsInChildren<Element>().Select(e => e.GetType()).Where(k => !met.Contains(k)).Distinct().ToList();
+            if (added.Count > (n == 1 ? 3 : 2)) crowded.Add($"Level{n} brings {added.Count} new kinds: {string.Join(", ", added.Select(k => k.Name))}");
+            met.UnionWith(added);
+        }
+        Assert.True(crowded.Count == 0, string.Join("\n", crowded));
+    }
+
+    [Fact]
     public void Courses_hold_every_kind_and_each_gate_row_can_be_paid_with_the_babies_gathered_before_it()
     {
         using var t = new GameTestHost();
