@@ -32,26 +32,26 @@ ROW_WIDTH = 6.0
 # shapes: s = S-curve, w = long sweeper, j = jog, c = climb, z = zigzag of short bends, t = straight
 PLAN = {
     16: ("four-lane colour gates after a pull of baby gates", "", "sw", 1, 10),
-    17: ("patrols that cross the lane a gate pulls into", "", "jc", 0, 10),
+    17: ("patrol blocks sliding between the lanes", "", "jc", 0, 10),
     18: ("spin bars between slaloms", "", "ws", 2, 10),
-    19: ("block sets whose gap moves row to row", "", "sjz", 1, 10),
+    19: ("rows back to back: cube rows, box columns, block sets", "", "sjz", 1, 10),
     20: ("spin-bar gauntlet in step with the bends", "spin", "szs", 1, 10),
     21: ("relief: gates and gems on a long sweeper", "", "wt", 1, 10),
     22: ("break walls that ask for a spare baby", "", "js", 0, 10),
     23: ("five-lane colour gates", "", "cs", 2, 10),
-    24: ("cube and box rows of five", "", "zw", 1, 10.5),
+    24: ("a zigzag and a sweeper at 10.5 m/s", "", "zw", 1, 10.5),
     25: ("patrols with a random beat", "", "scj", 1, 10.5),
-    26: ("relief: speed pads on open road", "", "wt", 3, 10),
+    26: ("relief: three keys on open road", "", "wt", 3, 10),
     27: ("double barriers and five-block sets", "", "sz", 1, 10.5),
     28: ("spin bars in pairs", "", "jws", 0, 10.5),
-    29: ("short breathers: clusters back to back", "", "cws", 2, 10.5),
+    29: ("every kind so far on a climb and a sweeper", "", "cws", 2, 10.5),
     30: ("a long flight over a gem arc", "flight", "sws", 1, 10.5),
-    31: ("relief: a long flight and a short road", "", "wt", 1, 10.5),
+    31: ("relief: short roads between flights", "", "wt", 1, 10.5),
     32: ("four-lane gates whose cheap lane jumps", "", "sc", 2, 10.5),
     33: ("wide patrols across two lanes", "", "zs", 0, 11),
-    34: ("springs over the road, cubes after", "", "wj", 1, 11),
+    34: ("every kind at 11 m/s on a sweeper and a jog", "", "wj", 1, 11),
     35: ("dense slaloms on S-curves", "", "ssz", 2, 11),
-    36: ("relief: two flights, short roads", "", "wc", 1, 10.5),
+    36: ("relief: a sweeper and a climb around a flight", "", "wc", 1, 10.5),
     37: ("spin bars meeting patrols", "", "sj", 1, 11),
     38: ("a faster road", "", "wz", 3, 11.5),
     39: ("dear box columns of five", "", "csw", 0, 11),
@@ -59,15 +59,15 @@ PLAN = {
     41: ("relief: colour choices on a sweeper", "", "wt", 1, 11),
     42: ("five-lane gates that punish the greedy lane", "", "sz", 2, 11),
     43: ("block walls with one gap", "", "cws", 0, 11),
-    44: ("gems on flights, patrols on landings' far side", "", "jz", 2, 11),
+    44: ("a flight between every road", "", "jz", 2, 11),
     45: ("the densest road yet", "", "ssc", 1, 11.5),
-    46: ("relief: patrol pairs on a straight", "", "tw", 3, 11),
+    46: ("relief: patrols on a straight", "", "tw", 3, 11),
     47: ("a faster S-curve road", "", "zsz", 1, 12),
     48: ("mixed rows, every kind met", "", "wcs", 0, 11.5),
     49: ("long roads of spin and patrol", "", "scw", 2, 11.5),
     50: ("a colour-gate ladder where every choice matters", "ladder", "swz", 1, 11),
-    51: ("relief: a tight but short road", "", "wt", 2, 11),
-    52: ("spin bars in threes", "", "sc", 1, 11.5),
+    51: ("relief: a sweeper and a straight", "", "wt", 2, 11),
+    52: ("spin bars in pairs at 11.5 m/s", "", "sc", 1, 11.5),
     53: ("high colour gates and big pulls", "", "zw", 2, 11.5),
     54: ("a patrol gauntlet", "", "sj", 0, 12),
     55: ("break walls in runs", "", "csz", 1, 12),
@@ -884,34 +884,36 @@ PIECES = {
     "ladder": "colour-gate ladder: a pull of baby gates into the dear lane before every gate",
     "finale": "finale: a run of baby gates lanes apart into the longest balloon row",
 }
-BANDS = ["perfect only", "sharp and up", "steady and up", "casual and up", "shaky and up", "everyone"]
 LADDER = ["perfect", "sharp", "steady", "casual", "shaky", "novice"]
+SHAPES = {"s": "S-curve", "w": "sweeper", "j": "jog", "c": "climb", "z": "zigzag", "t": "straight"}
 
 
 def design_rows(path, lo=16, hi=60):
-    """Rows of the design table in docs/levels.md, the skill band read from evaluator lines (seed 1)."""
+    """Rows of the design table in docs/levels.md; the skill band (the weakest skill that wins, every abler one
+    winning too) is read from evaluator lines of seed 1."""
     won = {}
-    seconds = {}
     with open(path) as f:
         for line in f:
             fl = line.strip().split("|")
-            if len(fl) < 10 or fl[2] != "1":
-                continue
-            n = int(fl[0])
-            if fl[3] == "1":
-                won.setdefault(n, set()).add(fl[1])
-            if fl[1] == "perfect":
-                seconds[n] = float(fl[9])
+            if len(fl) >= 10 and fl[2] == "1" and fl[3] == "1":
+                won.setdefault(int(fl[0]), set()).add(fl[1])
     rows = []
     for n in range(lo, hi + 1):
-        idea, piece, shapes, keys, speed = PLAN[n]
+        idea, piece, shapes, _, _ = PLAN[n]
         _, parts = parse(load(n))
         metres = sum(length for kind, _, length, _ in parts if kind != "finish")
+        course = []
+        roads = iter(shapes)
+        for kind, _, length, _ in parts:
+            if kind == "road":
+                course.append(SHAPES[next(roads)])
+            elif kind == "flight":
+                course.append(f"{length:.0f} m flight" if length > 60 else "flight")
         ablest = 0
         while ablest < len(LADDER) and LADDER[ablest] in won.get(n, ()):
             ablest += 1
-        band = BANDS[max(0, ablest - 1)]
-        rows.append(f"| {n} | {idea} | {band} | {theme_of(n)} | {metres:.0f} m, {seconds.get(n, 0):.0f} s | {PIECES.get(piece, '—')} |")
+        band = LADDER[max(0, ablest - 1)]
+        rows.append(f"| {n} | {idea} | {band} | {theme_of(n)} | {metres:.0f} m: {', '.join(course)} | {PIECES.get(piece, '—')} |")
     return rows
 
 
