@@ -880,7 +880,7 @@ def fair_draft(n):
 PIECES = {
     "spin": "spin-bar gauntlet: a bar at every bend of a zigzag, turning in step with it",
     "flight": "a 130 m flight over a 26-gem arc swinging across the road",
-    "keys": "key hunt: six keys in the free lanes beside the obstacles",
+    "keys": "key hunt: five keys across the lanes, four of them in the free lane beside an obstacle",
     "ladder": "colour-gate ladder: a pull of baby gates into the dear lane before every gate",
     "finale": "finale: a run of baby gates lanes apart into the longest balloon row",
 }
