@@ -1,10 +1,10 @@
 #!/usr/bin/env python3
 """Drafts level files 16-60 from the design table below, and checks the shipped levels.
 
-Every level is drawn from its row of PLAN (idea, set piece, road shapes, tempo, keys) and a difficulty
-(0 gentle .. 1 hard) that was tuned against the evaluator; the draw is repeated until the level passes the
-fairness rules (check_level) and differs from the levels already written. A road is laid as clusters of
-decisions (two or three within 3-4 s) with breathers of baby gates and gems between them.
+Every level is drawn from its row of PLAN (idea, set piece, road shapes, keys, speed) and its row of TUNE (a
+difficulty from 0 gentle to 1 hard, and which draw); a draft is drawn again until it passes the fairness rules
+(check_level), so the same rows always write the same file. A road is laid as clusters of two to four
+decisions within a few seconds, with breathers of baby gates and gems between them.
 
     python3 tools/author_levels.py                 # writes Levels/Level16..60.json
     python3 tools/author_levels.py 31 40           # only these
@@ -78,7 +78,9 @@ PLAN = {
     60: ("a finale of balloons a strong run reaches", "finale", "swzs", 2, 12),
 }
 
-# difficulty (0..1) and draw of each level, tuned against the evaluator (see the --check report)
+# difficulty (0..1) and draw of each level: of the drafts at eight difficulties and three draws, played by the
+# evaluator at every skill (and the perfect one with seeds 1-3), the one whose wins fit the curve in
+# docs/levels.md, no level sharing more than 23 % of its elements with another
 TUNE = {
     16: (0.0, 0), 17: (0.3, 0), 18: (0.75, 1), 19: (0.6, 2), 20: (0.45, 1), 21: (0.0, 2), 22: (0.15, 1), 23: (0.15, 2),
     24: (0.15, 0), 25: (0.6, 0), 26: (0.0, 0), 27: (0.0, 1), 28: (0.3, 2), 29: (0.0, 0), 30: (0.45, 1), 31: (0.45, 1),
