@@ -582,6 +582,7 @@ class Author:
         for _ in range(self.keys):
             keys[rng.randrange(roads)] += 1
         parts = []
+        drafts = []
         landing = False
         self.total = length * roads
         for r, shape in enumerate(shapes):
@@ -600,11 +601,19 @@ class Author:
                 self.lay_road(road, r == 0, landing, before_flight, keys[r], reserve=5.5 if finale else 0.0)
             if self.piece in ("spin", "ladder") and r == 1:
                 self.tail(road, 0, before_flight)
+            drafts.append((len(parts), road, f"Road{r + 1}"))
             parts.append(road.node(f"Road{r + 1}"))
             landing = before_flight
             if before_flight:
                 idx = flight_after.index(r)
                 parts.append(self.flight(f"Flight{idx + 1}" if flights > 1 else "Flight", idx == flights - 1))
+        if n == 57:
+            # rows everywhere, and the last cube row spans the road: its price is a baby whatever the lane
+            i, road, name = next(d for d in reversed(drafts) if any(e.kind == "CubeRow" for e in d[1].items))
+            toll = [e for e in road.items if e.kind == "CubeRow"][-1]
+            toll.fields["values"] = [max(1, v) for v in toll.fields["values"]]
+            self.chain.pay(1)
+            parts[i] = road.node(name)
         # two more than the babies the best line brings: the chain and then the leader run out on the balloons,
         # so a run that takes every baby gate lands on the top one
         parts.append(finish(self.chain.now + 2))
