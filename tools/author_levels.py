@@ -82,12 +82,12 @@ PLAN = {
 # evaluator at every skill (and the perfect one with seeds 1-3), the one whose wins fit the curve in
 # docs/levels.md, no level sharing more than 23 % of its elements with another
 TUNE = {
-    16: (0.0, 0), 17: (0.3, 0), 18: (0.75, 1), 19: (0.6, 2), 20: (0.45, 1), 21: (0.0, 2), 22: (0.15, 1), 23: (0.15, 2),
-    24: (0.15, 0), 25: (0.6, 0), 26: (0.0, 0), 27: (0.0, 1), 28: (0.3, 2), 29: (0.0, 0), 30: (0.45, 1), 31: (0.45, 1),
-    32: (0.3, 1), 33: (0.6, 1), 34: (0.75, 0), 35: (0.45, 0), 36: (0.15, 2), 37: (0.6, 2), 38: (0.45, 1), 39: (0.9, 2),
-    40: (0.75, 0), 41: (0.6, 0), 42: (0.6, 2), 43: (0.6, 1), 44: (0.15, 1), 45: (0.0, 0), 46: (0.45, 0), 47: (1.0, 0),
-    48: (0.45, 1), 49: (0.45, 1), 50: (0.6, 2), 51: (0.15, 2), 52: (1.0, 2), 53: (0.15, 0), 54: (0.0, 2), 55: (1.0, 0),
-    56: (1.0, 1), 57: (0.15, 1), 58: (0.9, 1), 59: (0.6, 0), 60: (0.3, 2),
+    16: (0.0, 0), 17: (0.75, 0), 18: (0.75, 1), 19: (0.15, 1), 20: (0.45, 1), 21: (0.0, 2), 22: (0.15, 1), 23: (0.0, 0),
+    24: (0.15, 0), 25: (0.6, 0), 26: (0.15, 1), 27: (0.15, 0), 28: (0.3, 0), 29: (0.0, 0), 30: (0.0, 1), 31: (0.15, 1),
+    32: (0.15, 1), 33: (0.6, 1), 34: (0.0, 2), 35: (0.45, 0), 36: (0.6, 2), 37: (0.6, 0), 38: (0.45, 1), 39: (0.9, 2),
+    40: (0.75, 0), 41: (0.6, 0), 42: (0.0, 1), 43: (0.75, 1), 44: (0.3, 1), 45: (0.0, 0), 46: (0.3, 0), 47: (0.9, 0),
+    48: (0.45, 1), 49: (0.9, 1), 50: (0.6, 2), 51: (0.15, 2), 52: (0.9, 0), 53: (0.15, 0), 54: (0.45, 1), 55: (0.45, 0),
+    56: (0.6, 1), 57: (0.45, 2), 58: (0.9, 1), 59: (0.6, 0), 60: (0.3, 2),
 }
 
 
@@ -370,11 +370,12 @@ class Author:
                 actives[min(lanes - 1, free + 1) if free < lanes - 1 else free - 1] = False
             road.add("BlockSet", s, actives=actives)
         elif kind == "CubeRow":
-            values = [self.rng.choice([1, 1, 2]) for _ in range(lanes)]
+            values = [1 if self.gentle else self.rng.choice([1, 1, 2]) for _ in range(lanes)]
             values[free] = 0
             road.add("CubeRow", s, values=values)
         else:
-            top = 3
+            # the first rows of a level are low: a wrong lane costs a baby, not the chain
+            top = 1 if self.gentle else 3
             heights = [self.rng.randint(1, top) for _ in range(lanes)]
             cheap = 0 if self.rng.random() < 0.5 + 0.3 * self.hard else 1
             if cheap >= self.chain.now - 1:
