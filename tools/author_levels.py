@@ -54,7 +54,7 @@ PLAN = {
     36: ("relief: a sweeper and a climb around a flight", "", "wc", 1, 10.5),
     37: ("spin bars meeting patrols", "", "sj", 1, 11),
     38: ("a faster road", "", "wz", 3, 11.5),
-    39: ("dear box columns of five", "", "csw", 0, 11),
+    39: ("dear box columns of five; the last cube row has no gap", "", "csw", 0, 11),
     40: ("a key hunt across the lanes", "keys", "szw", 6, 11),
     41: ("relief: colour choices on a sweeper", "", "wt", 1, 11),
     42: ("five-lane gates that punish the greedy lane", "", "sz", 2, 11),
@@ -77,6 +77,9 @@ PLAN = {
     59: ("a marathon of everything", "", "szcw", 2, 12),
     60: ("a finale of balloons a strong run reaches", "finale", "swzs", 2, 12),
 }
+
+# the level whose last cube row spans the road (a baby is its price): the one a test plays for its wall and cube hits
+TOLL = 39
 
 # difficulty (0..1) and draw of each level: of the drafts at eight difficulties and three draws, played by the
 # evaluator at every skill (and the perfect one with seeds 1-3), the one whose wins fit the curve in
@@ -608,9 +611,11 @@ class Author:
             if before_flight:
                 idx = flight_after.index(r)
                 parts.append(self.flight(f"Flight{idx + 1}" if flights > 1 else "Flight", idx == flights - 1))
-        if n == 57:
-            # rows everywhere, and the last cube row spans the road: its price is a baby whatever the lane
-            i, road, name = next(d for d in reversed(drafts) if any(e.kind == "CubeRow" for e in d[1].items))
+        if n == TOLL:
+            # the last cube row has no gap: its price is a baby whatever the lane
+            with_cubes = [d for d in drafts if any(e.kind == "CubeRow" for e in d[1].items)]
+            assert with_cubes, "no cube row to close"
+            i, road, name = with_cubes[-1]
             toll = [e for e in road.items if e.kind == "CubeRow"][-1]
             toll.fields["values"] = [max(1, v) for v in toll.fields["values"]]
             self.chain.pay(1)
