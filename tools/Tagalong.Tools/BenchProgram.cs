@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tagalong.Desktop.CommandLine;
 using Tagalong.Content;
+using Tagalong.Desktop.CommandLine;
 using Tagalong.Scenes;
 
 namespace Tagalong.Tools;

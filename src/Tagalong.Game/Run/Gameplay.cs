@@ -86,14 +86,16 @@ public sealed partial class Gameplay : Component
         stateManager.AddState(GameState.Play, new PlayState());
         stateManager.AddState(GameState.Win, new WinState());
         stateManager.AddState(GameState.Lose, new LoseState());
-        stateManager.AddState(GameState.Pause, new RunPausedState());
-        stateManager.AddState(GameState.Resume, new ResumeCountdownState());
         stateManager.Configure(this);
         ReserveRoutines(4); // the speed changes and the key counter
         ChangeState(GameState.Init);
     }
 
-    protected override void OnUpdate() => stateManager.UpdateExecute();
+    protected override void OnUpdate()
+    {
+        if (IsPaused) StepPause();
+        else stateManager.UpdateExecute();
+    }
 
     public void ChangeState(GameState state) =>
         stateManager.ChangeState((uint)state < (uint)StateKeys.Length ? StateKeys[(int)state] ?? state : state);

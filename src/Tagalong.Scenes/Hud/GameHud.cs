@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
-using static Tagalong.Engine.UiKit;
 using static Tagalong.Content.SceneryPalette;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Scenes;
 

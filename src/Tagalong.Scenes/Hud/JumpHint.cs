@@ -90,8 +90,10 @@ public sealed class JumpHint : Component
                 }
             }
         }
-        if (text != null && show) text.Text = Lines[(int)device];
-        if (group != null) group.Alpha = show ? 1f : 0f;
+        var line = Lines[(int)device];
+        if (text != null && show && !ReferenceEquals(text.Text, line)) text.Text = line;
+        float alpha = show ? 1f : 0f;
+        if (group != null && group.Alpha != alpha) group.Alpha = alpha;
     }
 
     /// <summary>Remembers which device the player touched last.</summary>
