@@ -150,4 +150,22 @@ public class CommandLineTests
         Assert.True(CommandLineParser.TryParseSize(text, out var pw, out var ph));
         Assert.Equal((w, h), (pw, ph));
     }
+
+    [Theory]
+    [InlineData("curve 3", "'curve' takes FIRST and LAST")]
+    [InlineData("curve 1 x", "not 'x'")]
+    [InlineData("trial x", "'trial' takes at most one LEVEL")]
+    [InlineData("trial 0", "not '0'")]
+    [InlineData("generated -5", "not '-5'")]
+    [InlineData("levels a.md b.md", "'levels' takes at most one FILE")]
+    [InlineData("frob", "unknown command 'frob'")]
+    public void ToolCommandsWithWrongWordsExitWithAnErrorBeforeStarting(string line, string told)
+    {
+        var r = ToolsExe.Run(line.Split(' '), TimeSpan.FromSeconds(60), verbose: false);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(told, r.Error);
+        Assert.Contains("--help", r.Error);
+        Assert.DoesNotContain("Unhandled exception", r.Error);
+        Assert.DoesNotContain("start-up profile", r.Output); // nothing was started or recorded
+    }
 }

@@ -37,19 +37,57 @@ public static class BenchProgram
     /// <param name="args">The command word, then its arguments.</param>
     public static int Run(string[] args)
     {
+        var (run, error) = Parse(args);
+        if (run == null)
+        {
+            Console.Error.WriteLine("error: " + error.TrimEnd('.') + ". " + CommandLineParser.Hint);
+            return 2;
+        }
         StartProfile(args);
-        string? arg = args.Length > 1 ? args[1] : null;
+        return run();
+    }
+
+    /// <summary>The command the words make, or why they make none.</summary>
+    private static (Func<int>? Run, string Error) Parse(string[] args)
+    {
+        var rest = args[1..];
+        string? bad;
         switch (args[0])
         {
-            case "levels": return LevelCommands.Table(arg);
-            case "trial": return LevelCommands.Trial(arg != null ? int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture) : 1);
-            case "curve" when args.Length > 2: return LevelCommands.Curve(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
-            case "generated": return LevelCommands.Generated(arg != null ? int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture) : 1000);
-            case "bench": return RunCases(args.Length == 1 ? Cases.Keys.ToArray() : args[1..]);
+            case "bench": return (() => RunCases(rest.Length == 0 ? Cases.Keys.ToArray() : rest), "");
+            case "levels":
+                if (rest.Length > 1) return (null, "'levels' takes at most one FILE");
+                return (() => LevelCommands.Table(rest.Length == 1 ? rest[0] : null), "");
+            case "trial":
+                if (Numbers(rest, 0, 1, out var level, out bad)) return (() => LevelCommands.Trial(level.Length == 1 ? level[0] : 1), "");
+                return (null, "'trial' takes at most one LEVEL, a whole number from 1" + bad);
+            case "generated":
+                if (Numbers(rest, 0, 1, out var count, out bad)) return (() => LevelCommands.Generated(count.Length == 1 ? count[0] : 1000), "");
+                return (null, "'generated' takes at most one COUNT, a whole number from 1" + bad);
+            case "curve":
+                if (Numbers(rest, 2, 2, out var range, out bad)) return (() => LevelCommands.Curve(range[0], range[1]), "");
+                return (null, "'curve' takes FIRST and LAST, two level numbers from 1" + bad);
             default:
-                Console.Error.WriteLine($"error: unknown command '{args[0]}'; known: bench, levels, curve, generated, trial. " + CommandLineParser.Hint);
-                return 2;
+                return (null, $"unknown command '{args[0]}'; known: bench, levels, curve, generated, trial.");
         }
+    }
+
+    /// <summary>
+    /// Reads <paramref name="words"/> as <paramref name="min"/> to <paramref name="max"/> whole numbers from 1;
+    /// on failure <paramref name="bad"/> names the word that is not one (or is empty when their count is wrong).
+    /// </summary>
+    private static bool Numbers(string[] words, int min, int max, out int[] numbers, out string bad)
+    {
+        numbers = new int[words.Length];
+        bad = "";
+        if (words.Length < min || words.Length > max) return false;
+        for (int i = 0; i < words.Length; i++)
+            if (!int.TryParse(words[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out numbers[i]) || numbers[i] < 1)
+            {
+                bad = $", not '{words[i]}'";
+                return false;
+            }
+        return true;
     }
 
     private static int RunCases(string[] names)
