@@ -61,6 +61,7 @@ public static class GameLauncher
         GameServices.RemoteConfigAddress = options.RemoteConfig;
         StartChain.Set(host, options.StartChain ?? 0);
         DesktopPreferences.Load(host);
+        RenderScalePreference.Load(host);
         if (options.Scene == nameof(SceneID.CharacterSelect))
         {
             OpenShopOverGame(host);

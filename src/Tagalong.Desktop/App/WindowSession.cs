@@ -39,6 +39,7 @@ public sealed class WindowSession : IDisposable
     private SoakMonitor? soak;
     private RunFrameWatch? runWatch;
     private LevelStartCollector? collector;
+    private readonly FrameWorkMeter workMeter = new();
 
     public WindowSession(DesktopOptions options) => this.options = options;
 
@@ -86,8 +87,11 @@ public sealed class WindowSession : IDisposable
         fonts = FontSet.Load(options.Font, log);
         log.Info($"Font: {fonts.Description}");
         renderer = new FrameRenderer(log, fonts);
-        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare";
-        renderer.Scene.Batching = options.Draw is "batched" or "compare";
+        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare" or "overdraw";
+        renderer.Scene.Batching = options.Draw is "batched" or "compare" or "overdraw";
+        renderer.Overdraw = options.Draw == "overdraw";
+        // the two pictures of compare are drawn at full scale, whatever the stored choice
+        renderer.ForcedScale = options.RenderScale ?? (options.Draw == "compare" ? 100 : null);
         screenshots = new Screenshots(host.Storage, log);
         screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
         return null;
@@ -162,6 +166,7 @@ public sealed class WindowSession : IDisposable
             Raylib.EndDrawing();
             screenshots.AfterEndDrawing();
             timer!.MarkResumed();
+            workMeter.Restart();
             return true;
         }
 
@@ -197,7 +202,17 @@ public sealed class WindowSession : IDisposable
             if (options.Draw == "compare") WriteDirectShot(renderer, host, map, screenshots, options.Screenshot);
         }
         if (f12) screenshots.BeforeEndDrawing();
+        if (last && renderer.Overdraw && options.Screenshot != null && renderer.View.ReadOverdraw() is { } overdraw)
+            host.Log.Info("Overdraw: " + overdraw);
+        bool auto = renderer.Choice(host) == 0;
+        if (auto) workMeter.BeforePresent();
         Raylib.EndDrawing();
+        if (auto)
+        {
+            double work = workMeter.AfterPresent(fps);
+            if (!double.IsNaN(work)) renderer.Resolution.Frame(workMeter.Now, work, 1.0 / (fps > 0 ? fps : DefaultFrameRate));
+        }
+        else workMeter.Restart();
         screenshots.AfterEndDrawing();
         if (frames == 1) host.Log.Info("First frame shown");
         if (snapshots != null)

@@ -15,7 +15,7 @@ public static class DesktopOptionTable
         [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
 
     public static readonly IReadOnlyList<string> BenchCases = ["showcase", "game"];
-    public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare"];
+    public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare", "overdraw"];
 
     public static readonly IReadOnlyList<DesktopOption> All =
     [
@@ -44,8 +44,11 @@ public static class DesktopOptionTable
             (o, v) => o with { Bench = true, BenchCase = v }),
         DesktopOption.Number("--soak", "MINUTES", "windowed autoplay for MINUTES, memory logged at every level start", 1, 24 * 60, "minutes from 1 to 1440",
             (o, v) => o with { Soak = v, Autoplay = true }),
-        DesktopOption.Text("--draw", "MODE", "batched (default), culled, direct (every mesh on its own) or compare (the --screenshot frame is also written drawn direct, as NAME.direct.png)",
+        DesktopOption.Text("--draw", "MODE", "batched (default), culled, direct (every mesh on its own), compare (the --screenshot frame is also written drawn direct, as NAME.direct.png) or overdraw (fragments per pixel as a heat picture, figures logged with --screenshot)",
             (o, v) => o with { Draw = v }, v => DrawModes.Contains(v) ? null : $"--draw expects {string.Join(", ", DrawModes)}, not '{v}'."),
+        DesktopOption.Text("--render-scale", "SCALE", "scale of the 3D view over the stored choice: auto, or 50 to 100 (percent of the window's pixels)",
+            (o, v) => o with { RenderScale = ParseRenderScale(v) ?? 0 },
+            v => ParseRenderScale(v) == null ? $"--render-scale expects auto or a whole number from 50 to 100, not '{v}'." : null),
         DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
         DesktopOption.Switch("--check-content", "check every content file, print one line per problem", o => o with { CheckContent = true }),
         DesktopOption.Number("--level", "N", "view level N (a generated one past the authored levels, see --seed)", 1, 1_000_000, "a level number from 1 to 1000000", (o, v) => o with { Level = v }),
@@ -68,6 +71,10 @@ public static class DesktopOptionTable
         if ((o.At != null || o.Map) && (o.Level == null || o.Autoplay)) return "--at and --map are for the level viewer: they need --level N without --autoplay.";
         return null;
     }
+
+    /// <summary>A render scale in percent, 0 for auto; null when it is neither.</summary>
+    public static int? ParseRenderScale(string v) =>
+        v == "auto" ? 0 : int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int p) && p is >= 50 and <= 100 ? p : null;
 
     private static string? CheckWebAddress(string v) =>
         Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)

@@ -32,12 +32,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly MeshBatcher batcher = new();
     private FrustumCuller culler = new() { Enabled = true };
-    private readonly SceneShader shader;
-    private readonly WorldQuadShader quadShader = new();
+    private readonly SceneShader litShader;
+    private readonly WorldQuadShader fogQuadShader = new();
+    private SceneShader? countShader;
+    private WorldQuadShader? countQuadShader;
+    // the pair this frame draws with: the real ones, or the counting ones of the overdraw view
+    private SceneShader shader;
+    private WorldQuadShader quadShader;
     private readonly WorldTextPass worldTexts;
     private readonly ParticlePass particles = new();
     private readonly LogHub log;
     private Raylib_cs.Material material;
+    private readonly Shader plainShader;
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private int opaqueCount, transparentCount;
@@ -51,12 +57,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         worldTexts = new WorldTextPass(fonts);
+        quadShader = fogQuadShader;
         if (!quadShader.Valid) log.Warning("The 3D text shader did not compile: texts and particles are drawn without fog");
-        shader = new SceneShader();
+        shader = litShader = new SceneShader();
         if (!shader.Valid) log.Warning("The scene shader did not compile: meshes are drawn unlit and without fog");
         material = Raylib.LoadMaterialDefault();
+        plainShader = material.Shader;
         if (shader.Valid) material.Shader = shader.Shader;
     }
+
+    /// <summary>
+    /// Every fragment adds one step to the target (additive, from a black clear) instead of its colour: the
+    /// overdraw view. Off by default.
+    /// </summary>
+    public bool Overdraw { get; set; }
 
     public MeshCache Meshes => meshes;
 
@@ -99,9 +113,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera that decides the view: the enabled one with the highest depth.</summary>
     public static EngineCamera? ViewCamera() => EngineCamera.Main;
 
-    /// <summary>Collects and draws the scene for the camera. Call between BeginDrawing and the 2D passes.</summary>
-    public void Draw(Host host, EngineCamera cam, int pixelWidth, int pixelHeight)
+    /// <summary>
+    /// Collects and draws the scene for the camera over a target cleared to <paramref name="background"/>.
+    /// Call between BeginDrawing and the 2D passes.
+    /// </summary>
+    public void Draw(Host host, EngineCamera cam, int pixelWidth, int pixelHeight, Engine.Color background)
     {
+        UseShaders(Overdraw);
         meshes.BeginFrame();
         var node = cam.Node;
         var rot = node.Rotation;
@@ -114,7 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var proj = ViewMath.Projection(fov, aspect, cam.nearClip, cam.farClip);
         ViewProjection = view * proj;
         FocalPixels = pixelHeight * 0.5f / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
-        culler.Update(ViewProjection);
+        culler.Update(view * CullProjection(host.Render, background, fov, aspect, cam));
         Culled = 0;
         batcher.Begin();
 
@@ -139,6 +157,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(host.Render, camPos, camForward);
         quadShader.SetFrame(host.Render, camPos, camForward);
 
+        if (Overdraw) Raylib.BeginBlendMode(BlendMode.Additive);
         DrawCalls = 0;
         var rec = recording;
         recording = null;
@@ -146,8 +165,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         rec?.AddRange(batcher.CopyBatches());
         DrawCalls += batcher.Draw(material, shader);
         if (transparentCount > 0) DrawTransparent(rec);
+        if (Overdraw) Raylib.EndBlendMode();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The projection pieces are culled with: the camera's, its far side brought in to the fog's end when the
+    /// fog fades into the colour behind everything (a piece wholly past it would be drawn in that colour).
+    /// </summary>
+    private static Matrix4x4 CullProjection(RenderSettings rs, Engine.Color background, float fov, float aspect, EngineCamera cam)
+    {
+        float far = cam.farClip;
+        if (rs.FogEnabled && rs.FogEnd > cam.nearClip && rs.FogEnd < far && SameRgb(rs.FogColor, background)) far = rs.FogEnd;
+        return ViewMath.Projection(fov, aspect, cam.nearClip, far);
+    }
+
+    private static bool SameRgb(Engine.Color a, Engine.Color b) =>
+        MathF.Abs(a.R - b.R) < 0.002f && MathF.Abs(a.G - b.G) < 0.002f && MathF.Abs(a.B - b.B) < 0.002f;
+
+    private void UseShaders(bool counting)
+    {
+        if (counting)
+        {
+            countShader ??= new SceneShader(counting: true);
+            countQuadShader ??= new WorldQuadShader(counting: true);
+        }
+        var want = counting && countShader!.Valid ? countShader : litShader;
+        quadShader = counting && countQuadShader!.Valid ? countQuadShader : fogQuadShader;
+        if (want == shader) return;
+        shader = want;
+        material.Shader = shader.Valid ? shader.Shader : plainShader;
     }
 
     private void Submit(in DrawItem d, List<RecordedDraw>? rec, bool transparentPass)
@@ -284,7 +332,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         meshes.Dispose();
-        shader.Dispose();
-        quadShader.Dispose();
+        litShader.Dispose();
+        fogQuadShader.Dispose();
+        countShader?.Dispose();
+        countQuadShader?.Dispose();
     }
 }
