@@ -27,8 +27,16 @@ public static class Program
             Console.WriteLine($"Tagalong {AppInfo.Version}");
             return 0;
         }
-        if (options.WriteSounds != null) return SoundWriter.Write(options.WriteSounds);
         if (options.CheckContent) return CheckContent();
+        return Launch(options);
+    }
+
+    /// <summary>
+    /// Runs the game as <paramref name="options"/> say, in the window or headless, with what a developer front-end
+    /// adds; <paramref name="instead"/> runs in the opened window in place of the game's frames.
+    /// </summary>
+    public static int Launch(DesktopOptions options, ISessionExtension? extension = null, Func<WindowSession, int>? instead = null)
+    {
         if (!Directory.Exists(Tagalong.Content.GameContent.ResourceDirectory))
         {
             Console.Error.WriteLine($"error: the resource folder {Tagalong.Content.GameContent.ResourceDirectory} is missing; the game cannot start without it.");
@@ -44,16 +52,14 @@ public static class Program
             }
             options = replay;
         }
-        // this start compiles ahead, on another core, what the last start in the data folder compiled (none
-        // for a level viewed in a temporary folder)
-        if (options.Level == null || options.DataDir != null)
-            StartProfile(options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath());
+        // this start compiles ahead, on another core, what the last start in the data folder compiled
+        StartProfile(options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath());
         // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         return options.Headless
-            ? HeadlessRunner.Run(options, static () => stop)
-            : WindowRunner.Run(options, static () => stop);
+            ? HeadlessRunner.Run(options, static () => stop, extension)
+            : WindowRunner.Run(options, static () => stop, extension, instead);
     }
 
     /// <summary>Makes the data folder first, so that the first start records a profile for the second.</summary>
@@ -77,9 +83,9 @@ public static class Program
     }
 
     /// <summary>Prints one line per content problem and a summary; 1 when there is any problem.</summary>
-    private static int CheckContent()
+    public static int CheckContent()
     {
-        var report = Tagalong.Content.ContentCheck.Run(Tagalong.Content.GameContent.ResourceDirectory);
+        var report = Tagalong.Scenes.ContentCheck.Run(Tagalong.Content.GameContent.ResourceDirectory);
         foreach (var line in report.Problems) Console.WriteLine(line);
         Console.WriteLine(report.Problems.Count == 0
             ? $"Content check: {report.Files} files, no problems."
