@@ -94,7 +94,7 @@ public sealed class WindowSession : IDisposable
         renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare" or "overdraw";
         renderer.Scene.Batching = options.Draw is "batched" or "compare" or "overdraw";
         renderer.Overdraw = options.Draw == "overdraw";
-        // the two pictures of compare are drawn at full scale, whatever the stored choice
+        // compare's pictures are drawn at full scale (its direct one always), whatever the stored choice
         renderer.ForcedScale = options.RenderScale ?? (options.Draw == "compare" ? 100 : null);
         screenshots = new Screenshots(host.Storage, log);
         screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
@@ -275,12 +275,15 @@ public sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>The same frame again with every mesh drawn on its own and nothing culled, next to the shot.</summary>
+    /// <summary>The same frame again with every mesh drawn on its own, nothing culled, at full scale, next to the shot.</summary>
     private static void WriteDirectShot(FrameRenderer renderer, Host host, ScreenMapping map, Screenshots screenshots, string shot)
     {
         renderer.Scene.Culling = renderer.Scene.Batching = false;
+        var scale = renderer.ForcedScale;
+        renderer.ForcedScale = 100;
         renderer.Draw(host, map);
         screenshots.WriteNow(WindowRunner.DirectShotPath(shot));
+        renderer.ForcedScale = scale;
         renderer.Scene.Culling = renderer.Scene.Batching = true;
     }
 }

@@ -132,7 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var proj = ViewMath.Projection(fov, aspect, cam.nearClip, cam.farClip);
         ViewProjection = view * proj;
         FocalPixels = pixelHeight * 0.5f / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
-        culler.Update(view * CullProjection(host.Render, background, fov, aspect, cam));
+        culler.Update(view * CullProjection(host.Render, background, fov, aspect, cam.nearClip, cam.farClip));
         Culled = 0;
         batcher.Begin();
 
@@ -174,11 +174,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The projection pieces are culled with: the camera's, its far side brought in to the fog's end when the
     /// fog fades into the colour behind everything (a piece wholly past it would be drawn in that colour).
     /// </summary>
-    private static Matrix4x4 CullProjection(RenderSettings rs, Engine.Color background, float fov, float aspect, EngineCamera cam)
+    public static Matrix4x4 CullProjection(RenderSettings rs, Engine.Color background, float fov, float aspect, float near, float far)
     {
-        float far = cam.farClip;
-        if (rs.FogEnabled && rs.FogEnd > cam.nearClip && rs.FogEnd < far && SameRgb(rs.FogColor, background)) far = rs.FogEnd;
-        return ViewMath.Projection(fov, aspect, cam.nearClip, far);
+        if (rs.FogEnabled && rs.FogEnd > near && rs.FogEnd < far && SameRgb(rs.FogColor, background)) far = rs.FogEnd;
+        return ViewMath.Projection(fov, aspect, near, far);
     }
 
     private static bool SameRgb(Engine.Color a, Engine.Color b) =>
