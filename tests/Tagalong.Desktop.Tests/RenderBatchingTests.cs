@@ -122,16 +122,20 @@ public sealed class RenderBatchingTests : IDisposable
             }
         Assert.True(worst.Diff <= 16.0, $"the cell at ({worst.X}, {worst.Y}) changed its mean colour by {worst.Diff:0.0}");
 
-        // softer: the lower half's steps between neighbouring pixels shrink
+        // softer: an edge spreads over two pixels, so the energy of the steps between neighbours in the lower half drops
         static long Edges(PngImage p)
         {
             long e = 0;
             for (int y = H / 2; y < H; y++)
-                for (int x = 1; x < W; x++) e += Diff(p[x, y], p[x - 1, y]);
+                for (int x = 1; x < W; x++)
+                {
+                    long d = Diff(p[x, y], p[x - 1, y]);
+                    e += d * d;
+                }
             return e;
         }
         long soft = Edges(scaled), sharp = Edges(direct);
-        Assert.True(soft < sharp * 0.9, $"the half-scale view is as sharp as the full one ({soft} against {sharp})");
+        Assert.True(soft < sharp * 0.8, $"the half-scale view is as sharp as the full one ({soft} against {sharp})");
 
         // the level caption of the HUD keeps its white strokes
         int white = 0, kept = 0;
