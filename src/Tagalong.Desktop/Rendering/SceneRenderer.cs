@@ -161,9 +161,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         var rec = recording;
         recording = null;
+        // the figures' batches first, so that the road under them is turned away by the depth test before it
+        // is shaded; then the large meshes (the road), then the other batches, some of which lie under the road
+        batcher.Upload();
+        rec?.AddRange(batcher.CopyBatches(front: true));
+        DrawCalls += batcher.Draw(material, shader, front: true);
         for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i], rec, false);
-        rec?.AddRange(batcher.CopyBatches());
-        DrawCalls += batcher.Draw(material, shader);
+        rec?.AddRange(batcher.CopyBatches(front: false));
+        DrawCalls += batcher.Draw(material, shader, front: false);
         if (transparentCount > 0) DrawTransparent(rec);
         if (Overdraw) Raylib.EndBlendMode();
         Rlgl.SetCullFace(1);
@@ -298,7 +303,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             bool transparentPass = mat.IsTransparent;
             if (Batching && !transparentPass && entry.Batch[s] is { } src)
             {
-                batcher.Add(src, world, mat.Color, mat.Unlit);
+                batcher.Add(src, world, mat.Color, mat.Unlit, r.InDrawGroup);
                 continue;
             }
             var item = new DrawItem { Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
