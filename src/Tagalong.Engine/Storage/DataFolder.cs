@@ -4,7 +4,7 @@ namespace Tagalong.Engine;
 /// The persistent data folder and whole-file text access. Writes go to a temporary file in the same
 /// folder, are flushed to disk and then renamed over the target, so a crash leaves the old or the new text.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
     public DataFolder(string path)
     {

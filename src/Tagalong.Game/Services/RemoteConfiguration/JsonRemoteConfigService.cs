@@ -256,21 +256,21 @@ public sealed class JsonRemoteConfigService : IRemoteConfigService, IDisposable
         }
         else if (!string.IsNullOrWhiteSpace(options.DefaultsPath))
         {
-            name = Path.GetFileName(options.DefaultsPath);
+            name = DataFolder.NameOf(options.DefaultsPath);
             try
             {
-                var file = new FileInfo(options.DefaultsPath);
-                if (!file.Exists)
+                long size = host.Storage.SizeOf(options.DefaultsPath);
+                if (size < 0)
                 {
                     host.Log.Warning($"Remote configuration: the shipped defaults file '{name}' is missing");
                     return (NoValues, false);
                 }
-                if (file.Length > maxBytes)
+                if (size > maxBytes)
                 {
                     host.Log.Warning($"Remote configuration: the shipped defaults file '{name}' is larger than {maxBytes} bytes; ignored");
                     return (NoValues, false);
                 }
-                doc = RemoteConfigDocument.Parse(File.ReadAllBytes(file.FullName));
+                doc = RemoteConfigDocument.Parse(host.Storage.ReadAllBytes(options.DefaultsPath));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
