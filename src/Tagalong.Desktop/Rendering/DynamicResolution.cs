@@ -22,6 +22,9 @@ public sealed class DynamicResolution
     private int count;
     private double windowStart = double.NaN;
 
+    // the sort's helper is made on its first use: here, not in the first frame judged
+    public DynamicResolution() => frames.AsSpan(0, 2).Sort();
+
     /// <summary>The scale to draw the next frame at.</summary>
     public float Scale { get; private set; } = MaxScale;
 
