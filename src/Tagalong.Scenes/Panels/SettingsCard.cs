@@ -9,7 +9,8 @@ namespace Tagalong.Scenes;
 
 /// <summary>
 /// The settings card of the home and pause panels: the sound, vibration and fullscreen switches, the master
-/// volume, the gem total, the privacy link and back (the default and cancel button).
+/// volume, the gem total, the privacy link, the way to CONTROLS &amp; ACCESSIBILITY and back (the default and
+/// cancel button).
 /// </summary>
 internal static class SettingsCard
 {
@@ -18,7 +19,7 @@ internal static class SettingsCard
     {
         var layer = Fill(root, name).Node;
         Backdrop(layer, "SettingsBackdrop", new Color(0.04f, 0.03f, 0.12f, 0.7f));
-        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1380), PanelPalette.Orange, "SETTINGS", 600f, 84f);
+        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1540), PanelPalette.Orange, "SETTINGS", 600f, 84f);
 
         var host = Host.Current;
         var soundIcon = Switch(c, PanelNames.Sound, PanelNames.SoundIcon, "sound", "SOUND", -130f, PanelPalette.Blue, toggleAudio,
@@ -44,6 +45,11 @@ internal static class SettingsCard
         privacy.AddListener(openPrivacy);
         Text(Fill(privacyRect.Node, "PrivacyLabel"), "Privacy Policy", 52f, PanelPalette.Blue);
         Image(Rect(privacyRect.Node, "Underline", Bottom, new Vector2(0, 10), new Vector2(330, 5)), PanelPalette.Blue, 2f);
+
+        var sections = layer.AddComponent<SectionSwitch>();
+        var (_, controlsFace) = Button(c, PanelNames.Controls, Top, new Vector2(0, -1090), new Vector2(700, 130), PanelPalette.Blue, 48f, sections.Open);
+        Label(controlsFace, "CONTROLS & ACCESSIBILITY", 36f, Color.White);
+        (sections.card, sections.section) = (c, ControlsSection.Build(layer, name + "Controls", sections.Close));
 
         var (back, backFace) = Button(c, PanelNames.Back, Bottom, new Vector2(0, 60), new Vector2(520, 160), PanelPalette.Red, 56f, close);
         back.IsDefault = back.IsCancel = true;
