@@ -69,7 +69,7 @@ def polyline_length(points):
     return sum(math.dist(points[i], points[i + 1]) for i in range(len(points) - 1))
 
 
-def slalom_road(length, side, lead=40, leg=30):
+def weave(length, side, lead=40, leg=30):
     """A weave: straight for `lead` metres, then a bend every `leg` metres, the road swinging `side` metres to
     one side of its line and back to the other, straight again after the last bend."""
     points, z, x = [[0, 0, 0], [0, 0, lead]], lead, side
@@ -441,7 +441,7 @@ def gem_line(p, a, z):
     return (p, "arc", a, z) if a != z else (p, "gems", a, 3)
 
 
-def gates_through(points, rows, babies=(), at=4):
+def slalom_rows(points, rows, babies=(), at=4):
     """The slalom's rows: one just past each bend with the lane the road swings towards left free, and one
     where the leg crosses the road's line (the middle free); a gem line runs from each free lane to the next.
     rows: per bend, the bend row's kind and costs, then the middle row's (or None); babies: the bends whose
@@ -467,12 +467,12 @@ def level10():
     # a gem line drawn from one free lane to the next; a key off the safe line for a chain that can spare one.
     # A short hop between the roads; the second slalom is tighter and steps at every half leg. The hardest
     # of the ten.
-    p1 = slalom_road(250, 7, lead=48, leg=36)
+    p1 = weave(250, 7, lead=48, leg=36)
     c = bends(p1)
     r1 = road("Road1", p1, [
         (8, "baby", 2), (18, "gems", 0, 3), (28, "baby", 0), (38, "baby", -2),
         (c[2] + 26, "key", 2), (c[4] + 14, "baby", 0), (c[4] + 38, "gems", 0, 3), (242, "kicker",),
-    ] + gates_through(p1, [
+    ] + slalom_rows(p1, [
         (("cubes", [1, 1, 1]), None),
         (("cubes", [2, 1, 2]), ("boxes", [1, 0, 1])),
         (("blocks", [1, 1, 1]), None),
@@ -480,12 +480,12 @@ def level10():
         (("blocks", [1, 1, 1]), None),
     ], babies=(2, 4)))
     f = flight("Flight", 45, 5, [0, 0, 1, 2, 2, 2])
-    p2 = slalom_road(260, 8, lead=40, leg=28)
+    p2 = weave(260, 8, lead=40, leg=28)
     c = bends(p2)
     r2 = road("Road2", p2, [
         (8, "gems", 2, 3), (16, "baby", 2), (28, "baby", 0), (c[3] + 27, "key", -2),
         (c[5] + 14, "baby", 0), (c[5] + 24, "baby", 0), (c[5] + 34, "gems", 0, 3), (252, "mega",),
-    ] + gates_through(p2, [
+    ] + slalom_rows(p2, [
         (("blocks", [1, 1, 1]), ("cubes", [2, 0, 2])),
         (("cubes", [2, 2, 2]), ("blocks", [1, 0, 1])),
         (("boxes", [3, 2, 3]), ("cubes", [3, 0, 3])),
