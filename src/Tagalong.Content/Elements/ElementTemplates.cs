@@ -114,15 +114,19 @@ public static class ElementTemplates
         balloon.balloonRender = Part(root, "Body").GetComponent<MeshRenderer>();
         balloon.textMesh = Part(root, "Label").GetComponent<TextMesh>();
         balloon.textRender = balloon.textMesh;
+        // a balloon the view passes close by fades rather than filling the screen
+        var fade = root.AddComponent<NearFade>();
+        (fade.target, fade.label) = (balloon.balloonRender, balloon.textMesh);
+        (fade.centre, fade.radius) = (new Vector3(0, ElementModels.BalloonCenterHeight, 0), 0.9f);
         return root;
     }
 
     // ------------------------------------------------------------ rows
 
     /// <summary>Numbered blocks, one colour per value; starts at 1, 2, 3 … across the row.</summary>
-    public static Node ColorGate(int lanes)
+    public static Node ColorGate(int lanes, float width = ElementModels.RoadWidth)
     {
-        var root = ElementModels.ColorGateRow(lanes);
+        var root = ElementModels.ColorGateRow(lanes, width);
         root.Name = "ColorGate";
         var gate = root.AddComponent<ColorObstacle>();
         gate.colors.AddRange(ElementPalette.GateColors);
@@ -132,6 +136,7 @@ public static class ElementTemplates
             block.AddComponent<ColorBlock>();
             gate.renderers.Add(block.GetComponent<MeshRenderer>()!);
             gate.texts.Add(Part(block, "Number").GetComponent<TextMesh>()!);
+            gate.marks.Add(Part(block, "Marks"));
             gate.values.Add(i + 1);
         }
         return root;

@@ -75,7 +75,7 @@ public sealed class FrameRenderer : IDisposable
         observers.PartDone(FramePhase.UiPaint);
         ui.DrawGui(host.Gui.Commands, map);
         observers.PartDone(FramePhase.Gui);
-        if (host.Ui.Toasts.Active.Count > 0 && host.Ui.Toasts.Visible(toasts) > 0) ui.DrawToasts(toasts, host.Ui.ColumnRect, map);
+        if (host.Ui.Toasts.Active.Count > 0 && host.Ui.Toasts.Visible(toasts) > 0) ui.DrawToasts(toasts, host.Ui.ColumnRect, map, host.Access.TextScale);
         observers.PartDone(FramePhase.Toasts);
     }
 

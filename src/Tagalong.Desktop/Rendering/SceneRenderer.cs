@@ -141,6 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         bursts.Clear();
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(DrawList.Of(host));
+        worldTexts.HighContrast = host.Access.HighContrastLabels;
         worldTexts.Place(texts, camPos, rot, ViewProjection, cam.nearClip, FocalPixels, pixelWidth, pixelHeight);
         particles.BeginFrame(rot);
         for (int i = 0; i < worldTexts.Count; i++) AddTransparent(new DrawItem { Kind = DrawKind.Text, Index = i, Depth = worldTexts.DepthOf(i) });

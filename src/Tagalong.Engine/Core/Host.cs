@@ -11,6 +11,9 @@ public sealed class HostOptions
 
     /// <summary>Also write log lines to the console.</summary>
     public bool LogToConsole { get; set; }
+
+    /// <summary>Which lines the console shows (all when null); the log file and the kept lines have every line.</summary>
+    public Func<LogLine, bool>? ConsoleFilter { get; set; }
 }
 
 /// <summary>
@@ -42,7 +45,7 @@ public sealed class Host
         MakeCurrent();
         Time = new Clock();
         Log = new LogHub(this);
-        if (Options.LogToConsole) Log.AddSink(new TextWriterSink(Console.Out));
+        if (Options.LogToConsole) Log.AddSink(new TextWriterSink(Console.Out, Options.ConsoleFilter));
         Storage = new DataFolder(Options.DataFolder ?? DataFolder.DefaultPath());
         try { Storage.EnsureExists(); }
         catch (Exception ex) { Log.Error($"Data folder {Storage.Path} cannot be created: {ex.Message}"); }
@@ -57,6 +60,7 @@ public sealed class Host
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Render = new RenderSettings();
+        Access = new AccessOptions();
         Ui = new UiSystem(this);
         Gui = new Gui(this);
     }
@@ -105,6 +109,7 @@ public sealed class Host
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings Render { get; }
+    public AccessOptions Access { get; }
     public UiSystem Ui { get; }
     public Gui Gui { get; }
     internal TransformClock Transforms { get; } = new();

@@ -137,6 +137,7 @@ public sealed class CharctorPurchasePanel : Scene
         if (popUp == null)
         {
             characterScroller?.UnlockCharacter(skin);
+            characterScroller?.TurnTo(CharacterScroller.PageOf((int)skin), animate: false);
             CheckUnlockButtonInteract();
             marker?.SetActive(true);
             return;
@@ -145,12 +146,15 @@ public sealed class CharctorPurchasePanel : Scene
         var entries = characterData?.allCharacters;
         if (entries != null && (int)skin < entries.Count) SetText(unlockedCharName, entries[(int)skin].name);
         if (unlockedCharImage != null) unlockedCharImage.Picture = SkinPictures.Instance?.Get(skin);
-        popUp.LocalScale = System.Numerics.Vector3.Zero;
+        // with reduced motion the pop-up stands at full size at once (the tween still times its stay)
+        popUp.LocalScale = Motion.Reduced ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
         Tweens.Scale(popUp, 1f, unlockPopUpduration).SetTarget(popUp).OnComplete(() =>
         {
             if (IsDestroyed) return;
             unlockParticles?.SetActive(true);
             characterScroller?.UnlockCharacter(skin);
+            // the new skin's page shows behind the pop-up, its marker there when the pop-up goes
+            characterScroller?.TurnTo(CharacterScroller.PageOf((int)skin), animate: false);
             CheckUnlockButtonInteract();
             Tweens.DelayedCall(PopUpHoldSeconds, () =>
             {

@@ -58,6 +58,7 @@ public static class GameLauncher
         StartChain.Set(host, options.StartChain ?? 0);
         DesktopPreferences.Load(host);
         RenderScalePreference.Load(host);
+        AccessPreferences.Load(host);
         if (options.Scene == nameof(SceneID.CharacterSelect))
         {
             OpenShopOverGame(host);
