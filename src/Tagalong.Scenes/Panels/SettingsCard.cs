@@ -19,7 +19,7 @@ internal static class SettingsCard
     {
         var layer = Fill(root, name).Node;
         Backdrop(layer, "SettingsBackdrop", new Color(0.04f, 0.03f, 0.12f, 0.7f));
-        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1680), PanelPalette.Orange, "SETTINGS", 600f, 84f);
+        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1620), PanelPalette.Orange, "SETTINGS", 600f, 84f);
 
         var host = Host.Current;
         var soundIcon = Switch(c, PanelNames.Sound, PanelNames.SoundIcon, "sound", "SOUND", -130f, PanelPalette.Blue, toggleAudio,
