@@ -297,6 +297,10 @@ public sealed class ScreenInfo
     public float DpiScale { get; set; } = 1f;
     /// <summary>Whether the game asks its window to fill the screen (the front-end follows it).</summary>
     public bool Fullscreen { get; set; }
+    /// <summary>The player's scale of the 3D view in percent of the window's pixels, or 0 for Auto (the front-end follows it).</summary>
+    public int RenderScale { get; set; }
+    /// <summary>The scale the last frame's 3D view was drawn at, in percent (set by the front-end).</summary>
+    public int RenderScaleDrawn { get; set; } = 100;
 }
 
 public static class Screen

@@ -21,6 +21,7 @@ public static class PanelNames
     public const string Settings = "SettingsCard";
     public const string ProfileGems = "ProfileGemText";
     public const string Fullscreen = "FullscreenButton";
+    public const string RenderScale = "RenderScaleButton";
     public const string Volume = "VolumeRow";
     public const string VolumeDown = "VolumeDownButton";
     public const string VolumeUp = "VolumeUpButton";
