@@ -164,7 +164,7 @@ public class BadInputTests
         {
             c.Write("prefs.json", "{\"a\":{\"string\":\"" + new string('x', 2 << 20) + "\"}}");
             return Headless(c);
-        }, 0, "bytes, more than 262144; using defaults", true, c =>
+        }, 0, "is refused (it is larger than 262144 bytes); using defaults", true, c =>
         {
             Assert.True(new FileInfo(c.At("prefs.json")).Length < 4096);
             SaveWritten(c);
@@ -173,7 +173,7 @@ public class BadInputTests
         {
             c.Write("ads.json", "{\"fill\":\"" + new string('1', 2 << 20) + "\"}");
             return Headless(c);
-        }, 0, "Ad settings (ads.json): the file is 2097163 bytes, more than 65536; ignored", false, SaveWritten),
+        }, 0, "Ad settings (ads.json): the file is refused: it is larger than 65536 bytes; ignored", false, SaveWritten),
 
         // ---- diagnostics
         new("previous log and an early preferences warning", Needs.Nothing, c =>

@@ -354,7 +354,7 @@ public class ContentTests
         { new[] { "Sounds/bad.wav", "not a wave" }, "Sounds/bad", "Sounds/bad.wav: not a RIFF/WAVE file" },
         { new[] { "Config/x.txt", "a", "Config/x.data.json", "{}" }, "Config/x", "ambiguous" },
         { new[] { "../outside.txt", "secret" }, "../outside", "Resource path '../outside' is outside the content folder" },
-        { new[] { "Levels/Huge.json", new string(' ', (int)ContentFolder.MaxTextBytes + 1) }, "Levels/Huge", "more than the 8388608 a content file may have" },
+        { new[] { "Levels/Huge.json", new string(' ', (int)ContentFolder.MaxTextBytes + 1) }, "Levels/Huge", "it is larger than 8388608 bytes" },
     };
 
     [Theory]

@@ -12,7 +12,6 @@ namespace Tagalong.Desktop.App;
 public sealed class AppSession : IDisposable
 {
     private readonly FileSink? fileSink;
-    private readonly RunMarker marker;
     private readonly string? temporaryDataDir;
 
     public AppSession(DesktopOptions options, string renderer)
@@ -38,7 +37,11 @@ public sealed class AppSession : IDisposable
         {
             Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
         }
-        marker = new RunMarker(Host.Storage, Host.Log);
+        if (RunMarker.Current is { } marker)
+        {
+            foreach (var warning in marker.Warnings) Host.Log.Warning(warning);
+            marker.Warnings.Clear();
+        }
         Tape = new RunTape(Host, options);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Host.Log.Info($"Tagalong {AppInfo.Version}");
@@ -101,7 +104,7 @@ public sealed class AppSession : IDisposable
                 Host.Log.Error($"--level {played} --autoplay would replace the save file in {Host.Storage.Path}; give a data folder without one");
                 return false;
             }
-            File.WriteAllText(save, "{\"level\":" + played.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+            Host.Storage.WriteAllText(save, UserDataFile.Write(new UserData { level = played }));
         }
         if (Options.Scene == null) FirstOpenWatch.Attach(Host);
         GameLauncher.Start(Host, new LaunchOptions
@@ -126,6 +129,7 @@ public sealed class AppSession : IDisposable
     /// <summary>The process is going down: leave the run's recording beside the log for the bug report.</summary>
     private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
+        Host.Storage.Writer.Drain();
         var copy = Tape.KeepAfterCrash();
         Host.Log.Error($"Unhandled error: {e.ExceptionObject}");
         if (copy != null) Host.Log.Error($"The run's recording is kept as {copy}; replay it with --replay");
@@ -134,7 +138,7 @@ public sealed class AppSession : IDisposable
     public void Dispose()
     {
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
-        marker.Dispose();
+        Host.Storage.Writer.Dispose(); // what is queued reaches the disk before the process ends
         if (fileSink != null)
         {
             Host.Log.RemoveSink(fileSink);

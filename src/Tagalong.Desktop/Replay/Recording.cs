@@ -126,10 +126,13 @@ public sealed class Recording
         error = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { error = "there is no such file"; return null; }
-            if (info.Length > MaxBytes) { error = $"{info.Length} bytes is larger than a recording can be"; return null; }
-            using var reader = new StreamReader(path, new UTF8Encoding(false, true));
+            var bytes = Tagalong.Engine.SafeFile.Read(path, MaxBytes, out var problem);
+            if (bytes == null)
+            {
+                error = problem ?? "there is no such file";
+                return null;
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false, true));
             return Parse(reader, gameVersion, out error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
@@ -302,7 +305,7 @@ public sealed class Recording
             toggles = 0;
             any = true;
         }
-        return rec; // no end line: the run was cut off (a crash), its frames still play
+        return rec; // no end line: the run was cut off (a crash); its frames still play, and the replay says it is incomplete
     }
 
     private static bool TryFloat(string s, out float v) =>

@@ -9,7 +9,7 @@ namespace Tagalong.Game;
 /// of range are brought to the nearest end of their range, missing keys stay fresh and unknown keys are ignored. Each repair is
 /// reported in <c>problems</c>.
 /// </summary>
-internal static class UserDataFile
+public static class UserDataFile
 {
     public const int SkinCount = 24;
 

@@ -259,18 +259,14 @@ public sealed class JsonRemoteConfigService : IRemoteConfigService, IDisposable
             name = Path.GetFileName(options.DefaultsPath);
             try
             {
-                var file = new FileInfo(options.DefaultsPath);
-                if (!file.Exists)
+                var bytes = SafeFile.Read(options.DefaultsPath, maxBytes, out var problem);
+                if (bytes == null)
                 {
-                    host.Log.Warning($"Remote configuration: the shipped defaults file '{name}' is missing");
+                    host.Log.Warning(problem == null ? $"Remote configuration: the shipped defaults file '{name}' is missing"
+                        : $"Remote configuration: the shipped defaults file '{name}' is refused: {problem}; ignored");
                     return (NoValues, false);
                 }
-                if (file.Length > maxBytes)
-                {
-                    host.Log.Warning($"Remote configuration: the shipped defaults file '{name}' is larger than {maxBytes} bytes; ignored");
-                    return (NoValues, false);
-                }
-                doc = RemoteConfigDocument.Parse(File.ReadAllBytes(file.FullName));
+                doc = RemoteConfigDocument.Parse(bytes);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -1,0 +1,257 @@
+namespace Tagalong.Engine;
+
+/// <summary>
+/// The data folder's one background writer. The main thread hands over bytes (copied into kept buffers, so a
+/// request allocates nothing once the buffers are large enough) and goes on; a single thread does the slow
+/// part, one write at a time: the crash-safe replace of <see cref="SafeFile.Replace"/> for a replaced file
+/// (the newest record wins over one not yet written) or an append, in order, for an appended file.
+/// </summary>
+public sealed class FileWriter : IDisposable
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FileWriter> PerFolder = new(StringComparer.Ordinal);
+
+    /// <summary>The writer of a folder: one per folder in the process, so a read through any host waits for the writes of all.</summary>
+    public static FileWriter For(string folder) => PerFolder.GetOrAdd(folder, static _ => new FileWriter());
+
+    /// <summary>An idle thread ends after this long; the next request starts another.</summary>
+    private const int IdleMilliseconds = 2000;
+
+    private FileWriter() { }
+
+    private readonly object gate = new();
+    private readonly List<WrittenFile> files = new();
+    private Thread? thread;
+    private bool stopping;
+    private int pending;
+
+    /// <summary>A file written whole each time, crash-safely.</summary>
+    public WrittenFile Replaced(string path) => Add(new WrittenFile(this, path, append: false));
+
+    /// <summary>A file that lines are appended to; past <paramref name="rollAt"/> bytes it is renamed to "NAME.1" (one old copy) and begun anew.</summary>
+    public WrittenFile Appended(string path, long rollAt = long.MaxValue) => Add(new WrittenFile(this, path, append: true) { RollAt = rollAt });
+
+    private WrittenFile Add(WrittenFile file)
+    {
+        lock (gate) files.Add(file);
+        return file;
+    }
+
+    /// <summary>Waits until every request so far has been written (or has failed).</summary>
+    public void Drain()
+    {
+        lock (gate)
+        {
+            while (pending > 0 && thread != null) Monitor.Wait(gate);
+        }
+    }
+
+    /// <summary>Waits for what is queued or in flight for <paramref name="path"/>; a read of it then sees the newest request.</summary>
+    public void WaitFor(string path)
+    {
+        lock (gate)
+        {
+            foreach (var f in files)
+                if (string.Equals(f.Path, path, StringComparison.Ordinal)) WaitLocked(f);
+        }
+    }
+
+    internal object Gate => gate;
+
+    internal void WaitLocked(WrittenFile file)
+    {
+        while ((file.HasPending || file.InFlight) && thread != null) Monitor.Wait(gate);
+    }
+
+    /// <summary>Called with the gate held when a file gains a request.</summary>
+    internal void Queued()
+    {
+        pending++;
+        if (thread == null)
+        {
+            thread = new Thread(Run) { IsBackground = true, Name = "Tagalong file writer" };
+            thread.Start();
+        }
+        Monitor.PulseAll(gate);
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            WrittenFile? next = null;
+            lock (gate)
+            {
+                while (!stopping && pending == 0)
+                    if (!Monitor.Wait(gate, IdleMilliseconds)) break;
+                if (pending == 0)
+                {
+                    thread = null;
+                    return;
+                }
+                foreach (var f in files)
+                {
+                    if (!f.HasPending) continue;
+                    next = f;
+                    break;
+                }
+                next!.TakePending();
+            }
+            string? failure = next.WriteInFlight();
+            lock (gate)
+            {
+                next.Done(failure);
+                pending--;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Writes what is queued, then ends the thread.</summary>
+    public void Dispose()
+    {
+        Thread? t;
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+            t = thread;
+        }
+        t?.Join();
+        lock (gate) stopping = false;
+    }
+}
+
+/// <summary>One file of a <see cref="FileWriter"/>: requests go in on the main thread, outcomes come back.</summary>
+public sealed class WrittenFile
+{
+    private readonly FileWriter writer;
+    private readonly bool append;
+    private byte[] queued = new byte[1024], inFlight = new byte[1024];
+    private int queuedLength, inFlightLength;
+    private string? failure;
+    private long requested, written, finished;
+
+    internal WrittenFile(FileWriter writer, string path, bool append)
+    {
+        this.writer = writer;
+        this.append = append;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    internal long RollAt { get; init; } = long.MaxValue;
+
+    internal bool HasPending { get; private set; }
+    internal bool InFlight { get; private set; }
+
+    /// <summary>Requests written so far.</summary>
+    public long Written { get { lock (writer.Gate) return written; } }
+
+    /// <summary>
+    /// Hands the bytes to the writer: for a replaced file they stand in for any record not written yet, for an
+    /// appended one they go after what is queued. Answers the request's number for <see cref="Wait"/>.
+    /// </summary>
+    public long Request(ReadOnlySpan<byte> bytes)
+    {
+        lock (writer.Gate)
+        {
+            int start = append ? queuedLength : 0;
+            if (queued.Length < start + bytes.Length) Array.Resize(ref queued, Math.Max(queued.Length * 2, start + bytes.Length));
+            bytes.CopyTo(queued.AsSpan(start));
+            queuedLength = start + bytes.Length;
+            requested++;
+            if (!HasPending)
+            {
+                HasPending = true;
+                writer.Queued();
+            }
+            return requested;
+        }
+    }
+
+    /// <summary>
+    /// Waits until request <paramref name="request"/> has been written or has failed; answers null when it
+    /// was written, else why the last write failed.
+    /// </summary>
+    public string? Wait(long request)
+    {
+        lock (writer.Gate)
+        {
+            writer.WaitLocked(this);
+            return finished >= request && written >= request ? null : failure ?? "the write did not finish";
+        }
+    }
+
+    /// <summary>The failure of a write since the last call, or null; a later success clears it.</summary>
+    public string? TakeFailure()
+    {
+        lock (writer.Gate)
+        {
+            var f = failure;
+            failure = null;
+            return f;
+        }
+    }
+
+    /// <summary>With the gate held: the queued bytes become the write in flight.</summary>
+    internal void TakePending()
+    {
+        (queued, inFlight) = (inFlight, queued);
+        inFlightLength = queuedLength;
+        queuedLength = 0;
+        HasPending = false;
+        InFlight = true;
+        inFlightRequest = requested;
+    }
+
+    private long inFlightRequest;
+
+    /// <summary>On the writer thread, without the gate: the write itself. Answers why it failed, or null.</summary>
+    internal string? WriteInFlight()
+    {
+        try
+        {
+            var bytes = inFlight.AsSpan(0, inFlightLength);
+            if (append)
+            {
+                using var stream = SafeFile.OpenAppend(Path, 1);
+                if (stream.Length > 0 && stream.Length + bytes.Length > RollAt)
+                {
+                    stream.Dispose();
+                    File.Move(Path, Path + ".1", true);
+                    using var fresh = SafeFile.CreateFresh(Path, 1);
+                    fresh.Write(bytes);
+                }
+                else
+                {
+                    stream.Write(bytes);
+                }
+            }
+            else
+            {
+                SafeFile.Replace(Path, bytes);
+            }
+            return null;
+        }
+        catch (Exception ex)
+        {
+            return string.IsNullOrEmpty(ex.Message) ? ex.GetType().Name : ex.Message;
+        }
+    }
+
+    internal void Done(string? why)
+    {
+        InFlight = false;
+        finished = inFlightRequest;
+        if (why == null)
+        {
+            written = inFlightRequest;
+            failure = null;
+        }
+        else
+        {
+            failure = why;
+        }
+    }
+}
