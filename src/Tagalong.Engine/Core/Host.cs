@@ -46,6 +46,7 @@ public sealed class Host
         Storage = new DataFolder(Options.DataFolder ?? DataFolder.DefaultPath());
         try { Storage.EnsureExists(); }
         catch (Exception ex) { Log.Error($"Data folder {Storage.Path} cannot be created: {ex.Message}"); }
+        Storage.RemoveLeftovers(PreferenceStore.FileName);
         Prefs = new PreferenceStore(Storage.Combine(PreferenceStore.FileName), Log, Storage.Writer);
         Random = new RandomSource(Options.Seed);
         Input = new InputState();

@@ -2,27 +2,25 @@ namespace Tagalong.Engine;
 
 /// <summary>
 /// The data folder's one background writer. The main thread hands over bytes (copied into kept buffers, so a
-/// request allocates nothing once the buffers are large enough) and goes on; a single thread does the slow
-/// part, one write at a time: the crash-safe replace of <see cref="SafeFile.Replace"/> for a replaced file
+/// request allocates nothing once the buffers are large enough) and goes on; the writer does the slow part on
+/// a thread of its own, one write at a time: the crash-safe replace of <see cref="SafeFile.Replace"/> for a replaced file
 /// (the newest record wins over one not yet written) or an append, in order, for an appended file.
 /// </summary>
-public sealed class FileWriter : IDisposable
+public sealed class FileWriter : IThreadPoolWorkItem, IDisposable
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FileWriter> PerFolder = new(StringComparer.Ordinal);
 
     /// <summary>The writer of a folder: one per folder in the process, so a read through any host waits for the writes of all.</summary>
     public static FileWriter For(string folder) => PerFolder.GetOrAdd(folder, static _ => new FileWriter());
 
-    /// <summary>An idle thread ends after this long; the next request starts another.</summary>
-    private const int IdleMilliseconds = 2000;
-
-    private FileWriter() { }
-
     private readonly object gate = new();
     private readonly List<WrittenFile> files = new();
-    private Thread? thread;
-    private bool stopping;
+    // the writer runs as one work item on the thread pool while there is work, so no thread waits idle;
+    // queueing the writer itself allocates nothing
+    private bool scheduled;
     private int pending;
+
+    private FileWriter() { }
 
     /// <summary>A file written whole each time, crash-safely.</summary>
     public WrittenFile Replaced(string path) => Add(new WrittenFile(this, path, append: false));
@@ -41,7 +39,7 @@ public sealed class FileWriter : IDisposable
     {
         lock (gate)
         {
-            while (pending > 0 && thread != null) Monitor.Wait(gate);
+            while (pending > 0) Monitor.Wait(gate);
         }
     }
 
@@ -59,42 +57,38 @@ public sealed class FileWriter : IDisposable
 
     internal void WaitLocked(WrittenFile file)
     {
-        while ((file.HasPending || file.InFlight) && thread != null) Monitor.Wait(gate);
+        while (file.HasPending || file.InFlight) Monitor.Wait(gate);
     }
 
     /// <summary>Called with the gate held when a file gains a request.</summary>
     internal void Queued()
     {
         pending++;
-        if (thread == null)
-        {
-            thread = new Thread(Run) { IsBackground = true, Name = "Tagalong file writer" };
-            thread.Start();
-        }
-        Monitor.PulseAll(gate);
+        if (scheduled) return;
+        scheduled = true;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    private void Run()
+    /// <summary>On a pool thread: writes, one at a time, until nothing is queued.</summary>
+    void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
             WrittenFile? next = null;
             lock (gate)
             {
-                while (!stopping && pending == 0)
-                    if (!Monitor.Wait(gate, IdleMilliseconds)) break;
-                if (pending == 0)
-                {
-                    thread = null;
-                    return;
-                }
                 foreach (var f in files)
                 {
                     if (!f.HasPending) continue;
                     next = f;
                     break;
                 }
-                next!.TakePending();
+                if (next == null)
+                {
+                    scheduled = false;
+                    return;
+                }
+                next.TakePending();
             }
             string? failure = next.WriteInFlight();
             lock (gate)
@@ -106,19 +100,8 @@ public sealed class FileWriter : IDisposable
         }
     }
 
-    /// <summary>Writes what is queued, then ends the thread.</summary>
-    public void Dispose()
-    {
-        Thread? t;
-        lock (gate)
-        {
-            stopping = true;
-            Monitor.PulseAll(gate);
-            t = thread;
-        }
-        t?.Join();
-        lock (gate) stopping = false;
-    }
+    /// <summary>Writes what is queued before returning.</summary>
+    public void Dispose() => Drain();
 }
 
 /// <summary>One file of a <see cref="FileWriter"/>: requests go in on the main thread, outcomes come back.</summary>

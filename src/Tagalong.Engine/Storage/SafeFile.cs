@@ -144,7 +144,11 @@ public static partial class SafeFile
         int removed = 0;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(folder, "." + name + ".*" + TemporaryEnd))
+            var files = new List<string>(Directory.EnumerateFiles(folder, "." + name + ".*" + TemporaryEnd));
+            // the fixed name saves used before theirs were random
+            var fixedName = Path.Combine(folder, "." + name + TemporaryEnd);
+            if (KindOf(fixedName, followLink: false) is not (FileKind.Missing or FileKind.Directory)) files.Add(fixedName);
+            foreach (var file in files)
             {
                 try
                 {

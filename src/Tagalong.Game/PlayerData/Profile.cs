@@ -309,7 +309,8 @@ public sealed class Profile : Singleton<Profile>
             var aside = folder.Combine(name);
             if (moveIt) folder.Move(path, aside);
             else folder.WriteAllBytes(aside, original!);
-            File.SetLastWriteTimeUtc(aside, DateTime.UtcNow); // the age of the copy, for pruning
+            // the age of the copy, for pruning (not through a link: its target lies outside the folder)
+            if (new FileInfo(aside).LinkTarget == null) File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
             PruneAside(folder);
             return name;
         }
