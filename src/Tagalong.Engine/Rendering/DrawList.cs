@@ -221,6 +221,8 @@ internal sealed class RendererSlots(int capacity = 16)
 
     public void Reserve(int more)
     {
+        // holes count as room: headless nothing gathers, so a reserve is where they close
+        Compact();
         if (count + more > items.Length) Array.Resize(ref items, count + more);
     }
 
@@ -301,7 +303,12 @@ internal sealed class Slots<T> where T : class, ISlotted
 
     public int Count => items.Count - holes;
 
-    public void Reserve(int more) => items.EnsureCapacity(items.Count + more);
+    public void Reserve(int more)
+    {
+        // holes count as room: headless nothing gathers, so a reserve is where they close
+        Compact();
+        items.EnsureCapacity(items.Count + more);
+    }
 
     /// <summary>The items with no holes once <see cref="Compact"/> ran.</summary>
     public List<T?> Items => items;
