@@ -23,6 +23,9 @@ public sealed class DrawList
 
     public int GroupCount => groups.Count;
 
+    /// <summary>Entries the lists hold, the holes of removed ones included.</summary>
+    internal int Held => loose.Held + groups.Held + texts.Held + bursts.Held;
+
     /// <summary>Most renderers any group of this host has held.</summary>
     internal int PartsHint { get; private set; } = 16;
 
@@ -234,6 +237,9 @@ internal sealed class RendererSlots(int capacity = 16)
 
     public int Count => count - holes;
 
+    /// <summary>Entries held, holes included.</summary>
+    public int Held => count;
+
     /// <summary>The renderer at a place (no holes once <see cref="Compact"/> ran).</summary>
     public MeshRenderer this[int index] => items[index].Renderer;
 
@@ -302,6 +308,9 @@ internal sealed class Slots<T> where T : class, ISlotted
     private int holes;
 
     public int Count => items.Count - holes;
+
+    /// <summary>Entries held, holes included.</summary>
+    public int Held => items.Count;
 
     public void Reserve(int more)
     {
