@@ -27,8 +27,16 @@ public static class Program
             Console.WriteLine($"Tagalong {AppInfo.Version}");
             return 0;
         }
-        if (options.WriteSounds != null) return SoundWriter.Write(options.WriteSounds);
         if (options.CheckContent) return CheckContent();
+        return Launch(options);
+    }
+
+    /// <summary>
+    /// Runs the game as <paramref name="options"/> say, in the window or headless, with what a developer front-end
+    /// adds; <paramref name="instead"/> runs in the opened window in place of the game's frames.
+    /// </summary>
+    public static int Launch(DesktopOptions options, ISessionExtension? extension = null, Func<WindowSession, int>? instead = null)
+    {
         // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0; closing
         // the terminal (hang-up) is one too. Before the run loop polls the flag, a signal ends the process at once.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
@@ -49,30 +57,26 @@ public static class Program
             }
             options = replay;
         }
-        // a level viewed in a temporary folder of its own needs no lock, marker or start-up profile
-        bool ownFolder = options.Level == null || options.DataDir != null;
         var folder = options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath();
-        using var instance = ownFolder ? InstanceLock.Take(folder) : null;
-        if (ownFolder && instance == null)
+        using var instance = InstanceLock.Take(folder);
+        if (instance == null)
         {
             Console.Error.WriteLine(InstanceLock.Refusal(folder));
             return 1;
         }
-        if (ownFolder)
-        {
-            RunMarker.Current = new RunMarker(folder);
-            // this start compiles ahead, on another core, what the last start in the data folder compiled
-            StartProfile(folder);
-        }
+        RunMarker.Current = new RunMarker(folder);
         try
         {
+            // this start compiles ahead, on another core, what the last start in the data folder compiled
+            StartProfile(folder);
             return options.Headless
-                ? HeadlessRunner.Run(options, StopRequested)
-                : WindowRunner.Run(options, StopRequested);
+                ? HeadlessRunner.Run(options, StopRequested, extension)
+                : WindowRunner.Run(options, StopRequested, extension, instead);
         }
         finally
         {
-            RunMarker.Current?.Dispose();
+            RunMarker.Current.Dispose();
+            RunMarker.Current = null;
         }
     }
 
@@ -110,9 +114,9 @@ public static class Program
     }
 
     /// <summary>Prints one line per content problem and a summary; 1 when there is any problem.</summary>
-    private static int CheckContent()
+    public static int CheckContent()
     {
-        var report = Tagalong.Content.ContentCheck.Run(Tagalong.Content.GameContent.ResourceDirectory);
+        var report = Tagalong.Scenes.ContentCheck.Run(Tagalong.Content.GameContent.ResourceDirectory);
         foreach (var line in report.Problems) Console.WriteLine(line);
         Console.WriteLine(report.Problems.Count == 0
             ? $"Content check: {report.Files} files, no problems."

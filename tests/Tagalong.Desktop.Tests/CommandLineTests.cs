@@ -1,4 +1,5 @@
 using Tagalong.Desktop.CommandLine;
+using Tagalong.Tools;
 
 namespace Tagalong.Desktop.Tests;
 
@@ -22,7 +23,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var r = CommandLineParser.Parse(new[]
+        var r = ToolOptionTable.Parser.Parse(new[]
         {
             "--data-dir", "save", "--seed", "-42", "--size=720x1280", "--fullscreen", "--frames", "30",
             "--screenshot", "out/shot.png", "--font", "/fonts/a.ttf", "--version", "--autoplay", "--debug", "--scene", "Showcase",
@@ -48,10 +49,10 @@ public class CommandLineTests
     [Fact]
     public void RenderMeasuringOptionsAreRead()
     {
-        var o = CommandLineParser.Parse(new[] { "--bench", "game", "--fps", "0", "--draw", "direct", "--soak", "30" }, Base).Options!;
+        var o = ToolOptionTable.Parser.Parse(new[] { "--bench", "game", "--fps", "0", "--draw", "direct", "--soak", "30" }, Base).Options!;
         Assert.Equal(("game", 0, "direct", 30), (o.BenchCase, o.Fps, o.Draw, o.Soak));
         Assert.True(o.Bench && o.Autoplay, "a soak plays by itself");
-        var plain = CommandLineParser.Parse(new[] { "--bench", "--chain", "5" }, Base).Options!;
+        var plain = ToolOptionTable.Parser.Parse(new[] { "--bench", "--chain", "5" }, Base).Options!;
         Assert.Equal(("showcase", (int?)null, "batched", 5), (plain.BenchCase, plain.Fps, plain.Draw, plain.Chain));
     }
 
@@ -117,13 +118,27 @@ public class CommandLineTests
     [InlineData("--level 60 --at -5", false)]
     public void AcceptsOrRefuses(string line, bool ok)
     {
-        var r = CommandLineParser.Parse(line.Split(' '), Base);
+        var r = ToolOptionTable.Parser.Parse(line.Split(' '), Base);
         Assert.Equal(ok, r.Ok);
         if (!ok)
         {
             Assert.Contains("--help", r.Error);
             Assert.Null(r.Options);
         }
+    }
+
+    [Theory]
+    [InlineData("--bench")]
+    [InlineData("--soak 5")]
+    [InlineData("--level 3")]
+    [InlineData("--write-sounds sounds")]
+    [InlineData("--scene SkinSnapshot --out pictures")]
+    public void TheGameRefusesTheDeveloperOptions(string line)
+    {
+        Assert.True(ToolOptionTable.Parser.Parse(line.Split(' '), Base).Ok, line);
+        var r = CommandLineParser.Parse(line.Split(' '), Base);
+        Assert.False(r.Ok, line);
+        Assert.StartsWith("Unknown option", r.Error);
     }
 
     [Theory]

@@ -24,14 +24,16 @@ public static class DesktopExe
     public static string Framework => new DirectoryInfo(AppContext.BaseDirectory).Name;
 
     /// <summary>src/Tagalong.Desktop in the repository the tests were built in.</summary>
-    public static string ProjectDir
+    public static string ProjectDir => Path.Combine(RepositoryRoot, "src", "Tagalong.Desktop");
+
+    public static string RepositoryRoot
     {
         get
         {
             var root = new DirectoryInfo(AppContext.BaseDirectory);
             while (root != null && !File.Exists(Path.Combine(root.FullName, "Tagalong.sln"))) root = root.Parent;
             if (root == null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
-            return Path.Combine(root.FullName, "src", "Tagalong.Desktop");
+            return root.FullName;
         }
     }
 
@@ -40,21 +42,26 @@ public static class DesktopExe
     /// started at the same moment can pick the same number, and one of them loses).
     /// </summary>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(DllPath, args, timeout, wrapper, wrapperArgs, environment);
+
+    /// <summary>The program <paramref name="dll"/>, run as <see cref="Run(IEnumerable{string}, TimeSpan, string?, IEnumerable{string}?, IReadOnlyDictionary{string, string}?)"/> runs the game.</summary>
+    public static Result Run(string dll, IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(args, timeout, wrapper, wrapperArgs, environment);
+            var r = RunOnce(dll, args, timeout, wrapper, wrapperArgs, environment);
             bool lostDisplay = wrapper == "xvfb-run" && r.ExitCode != 0 &&
                                (r.Error.Contains("Xvfb failed to start") || r.Error.StartsWith("no display:", StringComparison.Ordinal));
             if (!lostDisplay || attempt == 3) return r;
         }
     }
 
-    private static Result RunOnce(IEnumerable<string> args, TimeSpan timeout, string? wrapper, IEnumerable<string>? wrapperArgs,
+    private static Result RunOnce(string dll, IEnumerable<string> args, TimeSpan timeout, string? wrapper, IEnumerable<string>? wrapperArgs,
         IReadOnlyDictionary<string, string>? environment)
     {
-        using var p = Start(args, wrapper, wrapperArgs, environment);
+        using var p = Start(dll, args, wrapper, wrapperArgs, environment);
         var psi = p.StartInfo;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -69,6 +76,10 @@ public static class DesktopExe
 
     /// <summary>Starts the program with its output redirected; the caller reads and waits.</summary>
     public static Process Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(DllPath, args, wrapper, wrapperArgs, environment);
+
+    public static Process Start(string dll, IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
@@ -80,7 +91,7 @@ public static class DesktopExe
         };
         if (wrapperArgs != null) foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
         if (wrapper != null) psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(DllPath);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         return Process.Start(psi)!;

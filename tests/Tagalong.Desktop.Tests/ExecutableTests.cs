@@ -82,7 +82,7 @@ public class ExecutableTests
             var r = DesktopExe.Run(new[] { "--headless", "--scene", "Nowhere", "--data-dir", dir }, TimeSpan.FromSeconds(60));
             Assert.NotEqual(0, r.ExitCode);
             Assert.Contains("There is no scene 'Nowhere'", r.Output);
-            Assert.Contains("Showcase", r.Output);
+            Assert.Contains("CharacterSelect", r.Output);
         }
         finally
         {
@@ -98,8 +98,24 @@ public class ExecutableTests
         foreach (var opt in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--font", "--version" })
             Assert.Contains(opt, help.Output);
 
+        // the developer options are the tools program's
+        foreach (var opt in new[] { "--bench", "--soak", "--level", "--write-sounds", "--out" })
+            Assert.DoesNotContain(opt, help.Output);
+        var tools = ToolsExe.Run(new[] { "--help" }, TimeSpan.FromSeconds(30));
+        Assert.Equal(0, tools.ExitCode);
+        foreach (var opt in new[] { "--bench", "--soak", "--level", "--write-sounds", "--out", "--data-dir", "bench [CASE ...]", "levels [FILE]" })
+            Assert.Contains(opt, tools.Output);
+
         var version = DesktopExe.Run(new[] { "--version" }, TimeSpan.FromSeconds(30));
         Assert.Equal(0, version.ExitCode);
         Assert.Matches(@"^Tagalong \d+\.\d+\.\d+", version.Output);
+    }
+
+    [Fact]
+    public void AnUnknownToolsCommandIsRefusedWithTheKnownOnes()
+    {
+        var r = ToolsExe.Run(new[] { "benches" }, TimeSpan.FromSeconds(30));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("unknown command 'benches'; known: bench, levels, generated, trial", r.Error);
     }
 }

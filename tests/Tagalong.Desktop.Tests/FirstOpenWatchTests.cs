@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Desktop.App;
 using Tagalong.Game;
 using Xunit;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 
 namespace Tagalong.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Tagalong.Desktop.Showcase;
+using Tagalong.Tools;
 
 namespace Tagalong.Desktop.Tests;
 
@@ -16,7 +16,7 @@ public sealed class PictureFaultTests : IDisposable
     public void Bad_sizes_and_a_picture_without_its_camera_show_placeholders()
     {
         var shot = Path.Combine(dir, "faults.png");
-        var r = DesktopExe.Run(new[] { "--scene", PictureFaultsScene.SceneName, "--data-dir", dir, "--size", "540x960", "--frames", "30", "--screenshot", shot },
+        var r = ToolsExe.Run(new[] { "--scene", PictureFaultsScene.SceneName, "--data-dir", dir, "--size", "540x960", "--frames", "30", "--screenshot", shot },
             TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
 

@@ -1,25 +1,39 @@
 using System.Text.RegularExpressions;
 using Tagalong.Desktop.App;
 using Tagalong.Desktop.CommandLine;
+using Tagalong.Tools;
 
 namespace Tagalong.Desktop.Tests;
 
-/// <summary>The README's list of options and scenes against the parser, --help and the scene list of a running session.</summary>
+/// <summary>The README's lists of options and scenes, the game's and the tools', against the parsers, --help and the scene list of a running session.</summary>
 public partial class ReadmeOptionsTests
 {
     private static readonly string Readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
 
-    // the README paragraph from "Options:" to the keys
-    private static string OptionsParagraph
+    /// <summary>The rows of the option table in the README's section under <paramref name="heading"/>: first cell, then the rest.</summary>
+    private static List<(string Name, string Text)> Table(string heading)
     {
-        get
+        int start = Readme.IndexOf("\n" + heading + "\n", StringComparison.Ordinal);
+        Assert.True(start >= 0, $"the README has no section '{heading}'");
+        int end = Readme.IndexOf("\n## ", start + heading.Length + 2, StringComparison.Ordinal);
+        var rows = new List<(string, string)>();
+        foreach (var line in Readme[start..(end < 0 ? Readme.Length : end)].Split('\n'))
         {
-            int start = Readme.IndexOf("Options:", StringComparison.Ordinal);
-            int end = Readme.IndexOf("Keys:", start, StringComparison.Ordinal);
-            Assert.True(start >= 0 && end > start, "the README has no options paragraph");
-            return Readme[start..end];
+            if (!line.StartsWith("| `", StringComparison.Ordinal)) continue;
+            int bar = line.IndexOf('|', 1);
+            rows.Add((line[1..bar], line[(bar + 1)..]));
         }
+        Assert.NotEmpty(rows);
+        return rows;
     }
+
+    /// <summary>The game's options, then the tools'.</summary>
+    public static TheoryData<string> Programs => new() { "game", "tools" };
+
+    private static (List<(string Name, string Text)> Rows, OptionParser Parser, IReadOnlyList<DesktopOption> Listed, IReadOnlyList<string> Scenes) Program(string which) =>
+        which == "game"
+            ? (Table("## Options"), CommandLineParser.Player, DesktopOptionTable.All, DesktopOptionTable.Scenes)
+            : (Table("## Developer tools"), ToolOptionTable.Parser, ToolOptionTable.Added, ToolScenes.Names);
 
     private static readonly Dictionary<string, string> Samples = new()
     {
@@ -44,44 +58,47 @@ public partial class ReadmeOptionsTests
         ["--map"] = ["--level", "3"],
     };
 
-    [Fact]
-    public void Every_option_of_the_readme_is_accepted_and_listed_by_help_and_every_option_is_in_the_readme()
+    [Theory]
+    [MemberData(nameof(Programs))]
+    public void Every_option_of_the_readme_is_accepted_and_listed_by_help_and_every_option_is_in_the_readme(string which)
     {
-        var inReadme = OptionName().Matches(OptionsParagraph).Select(m => m.Value).Distinct().ToList();
+        var (rows, parser, listed, _) = Program(which);
+        var inReadme = rows.SelectMany(r => OptionName().Matches(r.Name).Select(m => m.Value)).Distinct().ToList();
         Assert.NotEmpty(inReadme);
         foreach (var name in inReadme)
         {
-            var entry = DesktopOptionTable.All.SingleOrDefault(o => o.Name == name);
-            Assert.True(entry != null, $"{name} is in the README but not an option");
-            Assert.Matches(@"(?m)^\s+(-\w, )?" + Regex.Escape(name) + @"\b", CommandLineParser.Usage);
+            var entry = parser.Options.SingleOrDefault(o => o.Name == name);
+            Assert.True(entry != null, $"{name} is in the README's {which} section but not an option");
+            Assert.Matches(@"(?m)^\s+(-\w, )?" + Regex.Escape(name) + @"\b", parser.Usage);
             string? sample = null;
             Assert.True(entry!.IsSwitch || Samples.TryGetValue(entry.ValueName!, out sample), $"no sample value for {entry.ValueName} here");
             var args = (entry.IsSwitch ? new[] { name } : new[] { name, sample! })
                 .Concat(Companions.GetValueOrDefault(name, [])).ToArray();
-            var r = CommandLineParser.Parse(args, "/base");
+            var r = parser.Parse(args, "/base");
             Assert.True(r.Ok, $"{string.Join(' ', args)}: {r.Error}");
         }
-        foreach (var entry in DesktopOptionTable.All)
-            Assert.True(inReadme.Contains(entry.Name), $"{entry.Name} is missing from the README");
+        foreach (var entry in listed)
+            Assert.True(inReadme.Contains(entry.Name), $"{entry.Name} is missing from the README's {which} section");
     }
 
-    [Fact]
-    public void Every_scene_of_the_readme_is_listed_by_help_and_opens_in_a_session()
+    [Theory]
+    [MemberData(nameof(Programs))]
+    public void Every_scene_of_the_readme_is_listed_by_help_and_opens_in_a_session(string which)
     {
-        int at = OptionsParagraph.IndexOf("--scene", StringComparison.Ordinal);
-        var sentence = OptionsParagraph[at..OptionsParagraph.IndexOf("--bench", at, StringComparison.Ordinal)];
-        var scenes = Backticked().Matches(sentence).Select(m => m.Groups[1].Value).ToList();
-        Assert.Equal(DesktopOptionTable.Scenes.Order(), scenes.Order());
-        var helpLine = CommandLineParser.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
+        var (rows, parser, _, listed) = Program(which);
+        var row = rows.Single(r => r.Name.Contains("`--scene", StringComparison.Ordinal));
+        var scenes = Backticked().Matches(row.Text).Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(listed.Order(), scenes.Order());
+        var helpLine = parser.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
 
         var dir = Path.Combine(Path.GetTempPath(), "tagalong-readme-" + Guid.NewGuid().ToString("N"));
         try
         {
             foreach (var scene in scenes.Append("Nowhere"))
             {
-                var r = CommandLineParser.Parse(["--headless", "--data-dir", dir, "--scene", scene]);
+                var r = parser.Parse(["--headless", "--data-dir", dir, "--scene", scene]);
                 Assert.True(r.Ok, r.Error);
-                using var session = new AppSession(r.Options!, "");
+                using var session = new AppSession(r.Options!, "", which == "game" ? null : new ToolSession(r.Options!));
                 bool opened = session.LoadFirstScene();
                 Assert.True(opened == (scene != "Nowhere"), $"{scene}: opened {opened}");
                 if (scene != "Nowhere") Assert.Contains(scene, helpLine);

@@ -22,7 +22,9 @@ public sealed class RenderBatchingTests : IDisposable
     {
         var shot = Path.Combine(dir, "shot.png");
         var all = args.Concat(new[] { "--data-dir", dir, "--size", $"{width}x{H}", "--draw", "compare", "--screenshot", shot });
-        var r = DesktopExe.Run(all, TimeSpan.FromSeconds(180), "xvfb-run", VirtualDisplay.XvfbArgs);
+        // a scene other than the game's (the showcase) is a tool's
+        var program = args.Contains("--scene") ? ToolsExe.DllPath : DesktopExe.DllPath;
+        var r = DesktopExe.Run(program, all, TimeSpan.FromSeconds(180), "xvfb-run", VirtualDisplay.XvfbArgs);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
         var batched = PngImage.Load(shot);
         var direct = PngImage.Load(Path.Combine(dir, "shot.direct.png"));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tagalong.Desktop.Showcase;
+using Tagalong.Tools;
 using Tagalong.Engine;
 
 namespace Tagalong.Desktop.Tests;
@@ -84,7 +84,7 @@ public sealed class RenderSmokeTests : IDisposable
     {
         Assert.Null(VirtualDisplay.Missing);
         var shot = Path.Combine(dir, "shot.png");
-        var r = DesktopExe.Run(new[] { "--scene", ShowcaseScene.SceneName, "--data-dir", dir, "--size", $"{W}x{H}", "--frames", "90", "--screenshot", shot },
+        var r = ToolsExe.Run(new[] { "--scene", ShowcaseScene.SceneName, "--data-dir", dir, "--size", $"{W}x{H}", "--frames", "90", "--screenshot", shot },
             TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + r.Output);

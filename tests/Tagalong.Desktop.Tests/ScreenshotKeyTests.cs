@@ -47,7 +47,7 @@ public sealed class ScreenshotKeyTests : IDisposable
             """);
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = cwd };
         foreach (var a in VirtualDisplay.XvfbArgs) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "bash", script, Path.Combine(data, "tagalong.log"), "dotnet", DesktopExe.DllPath, "--scene", "Showcase", "--data-dir", data, "--size", "270x480" })
+        foreach (var a in new[] { "bash", script, Path.Combine(data, "tagalong.log"), "dotnet", ToolsExe.DllPath, "--scene", "Showcase", "--data-dir", data, "--size", "270x480" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();

@@ -13,7 +13,7 @@ public sealed class SkinSnapshotTests : IDisposable
     }
 
     private DesktopExe.Result Snapshot(string outDir) =>
-        DesktopExe.Run(new[] { "--scene", "SkinSnapshot", "--out", outDir, "--data-dir", Path.Combine(dir, "data") },
+        ToolsExe.Run(new[] { "--scene", "SkinSnapshot", "--out", outDir, "--data-dir", Path.Combine(dir, "data") },
             TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
 
     private static int Alpha(PngImage img, int x, int y) => img.Rgba[(y * img.Width + x) * 4 + 3];

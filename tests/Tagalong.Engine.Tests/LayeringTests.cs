@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tagalong.Engine.Tests;
 
-/// <summary>Only the desktop front-end may reference the drawing library.</summary>
+/// <summary>Only the desktop front-end (and the developer tools built on it) may reference the drawing library.</summary>
 public class LayeringTests
 {
     private static string RepoRoot()
@@ -18,7 +18,7 @@ public class LayeringTests
     public void Engine_and_game_projects_do_not_reference_raylib()
     {
         var root = RepoRoot();
-        foreach (var name in new[] { "Tagalong.Engine", "Tagalong.Game", "Tagalong.Content" })
+        foreach (var name in new[] { "Tagalong.Engine", "Tagalong.Game", "Tagalong.Content", "Tagalong.Scenes" })
         {
             var dir = Path.Combine(root, "src", name);
             if (!Directory.Exists(dir)) continue;

@@ -12,7 +12,7 @@ public sealed class GameTestHost : IDisposable
         DataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tagalong-game-test-" + Guid.NewGuid().ToString("N"));
         Host = new Host(new HostOptions { DataFolder = DataDir, Seed = seed });
         // the content lays out the advertisements the network shows
-        GameServices.AdOverlayLayouts = new Tagalong.Content.AdOverlayLayouts();
+        GameServices.AdOverlayLayouts = new Tagalong.Scenes.AdOverlayLayouts();
     }
 
     public Host Host { get; }

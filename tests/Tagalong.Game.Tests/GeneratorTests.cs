@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
 using Xunit;
@@ -117,11 +119,11 @@ public class ShippedLevelCountTests
     public void The_level_after_the_last_shipped_one_is_generated()
     {
         using var t = new GameTestHost();
-        Tagalong.Content.GameLauncher.Install(t.Host);
-        int shipped = Tagalong.Content.GameplayScene.ShippedLevelCount(t.Host.Resources);
+        Tagalong.Scenes.GameLauncher.Install(t.Host);
+        int shipped = Tagalong.Scenes.GameplayScene.ShippedLevelCount(t.Host.Resources);
         Assert.True(shipped >= 5);
         Profile.Instance!.Level = shipped + 1;
-        Tagalong.Content.GameLauncher.Start(t.Host, new Tagalong.Content.LaunchOptions());
+        Tagalong.Scenes.GameLauncher.Start(t.Host, new Tagalong.Scenes.LaunchOptions());
         Assert.True(t.Host.RunUntil(() => Gameplay.Instance?.Level != null, 60 * 10));
         Assert.Equal("GeneratedLevel", Gameplay.Instance!.Level!.Node.Name.Split('(')[0].Trim());
         Assert.DoesNotContain(t.Host.Log.Lines, l => l.Level == Tagalong.Engine.LogLevel.Error && l.Text.Contains("Level"));
@@ -143,10 +145,10 @@ public class ShippedLevelCountTests
                 using var t = new GameTestHost();
                 Directory.CreateDirectory(t.DataDir);
                 File.WriteAllText(System.IO.Path.Combine(t.DataDir, Profile.SAVE_NAME), "{\"level\":" + n + "}");
-                Tagalong.Content.GameLauncher.Install(t.Host, resources);
-                Assert.Equal(60, Tagalong.Content.GameplayScene.ShippedLevelCount(t.Host.Resources));
+                Tagalong.Scenes.GameLauncher.Install(t.Host, resources);
+                Assert.Equal(60, Tagalong.Scenes.GameplayScene.ShippedLevelCount(t.Host.Resources));
                 Assert.Contains(t.Host.Log.Lines, l => l.Level == Tagalong.Engine.LogLevel.Warning && l.Text.Contains("Levels/Level7.json is missing"));
-                Tagalong.Content.GameLauncher.Start(t.Host, new Tagalong.Content.LaunchOptions());
+                Tagalong.Scenes.GameLauncher.Start(t.Host, new Tagalong.Scenes.LaunchOptions());
                 Assert.True(t.Host.RunUntil(() => Gameplay.Instance?.Level != null, 60 * 10));
                 played.Add(Gameplay.Instance!.Level!.Node.Name.Split('(')[0].Trim());
                 if (n == 9)
@@ -180,8 +182,8 @@ public class GeneratedFairnessTests
     [Fact]
     public void The_perfect_autopilot_wins_fifty_generated_levels_through_the_game_path()
     {
-        var jobs = Enumerable.Range(1, 50).Select(seed => new Tagalong.Content.TrialPool.Job(Tagalong.Content.LevelEvaluator.Levels + 1, Tagalong.Content.Skill.Perfect, seed)).ToList();
-        var results = Tagalong.Content.TrialPool.Run(jobs);
+        var jobs = Enumerable.Range(1, 50).Select(seed => new Tagalong.Tools.TrialPool.Job(Tagalong.Tools.LevelEvaluator.Levels + 1, Tagalong.Tools.Skill.Perfect, seed)).ToList();
+        var results = Tagalong.Tools.TrialPool.Run(jobs);
         var lost = results.Where(r => !(r.Won && r.Landed)).Select(r => r.ToString()).ToList();
         Assert.True(lost.Count == 0, string.Join("\n", lost));
     }

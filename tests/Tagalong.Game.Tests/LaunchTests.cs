@@ -1,4 +1,6 @@
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 using Xunit;
 
@@ -49,7 +51,8 @@ public class LaunchTests
     {
         using var t = new GameTestHost();
         GameLauncher.Install(t.Host);
-        GameLauncher.Start(t.Host, new LaunchOptions { Scene = GameLauncher.SkinLineupScene });
+        ToolScenes.Register(t.Host);
+        GameLauncher.Start(t.Host, new LaunchOptions { Scene = SkinLineup.SceneName });
         t.Frames(1);
         int figures = 0;
         foreach (var root in t.Host.Scenes.AllRoots()) figures += root.GetComponentsInChildren<SkinModel>().Count;

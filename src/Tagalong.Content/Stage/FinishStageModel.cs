@@ -148,7 +148,7 @@ public static class FinishStageModel
         var camera = node.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.depth = 1;
-        camera.cullingMask = GameplayScene.WorldMask;
+        camera.cullingMask = CameraMasks.World;
         camera.Enabled = false;
         return camera;
     }

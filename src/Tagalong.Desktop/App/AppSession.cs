@@ -1,10 +1,9 @@
-using Tagalong.Content;
 using Tagalong.Desktop.CommandLine;
-using Tagalong.Desktop.Showcase;
 using Tagalong.Desktop.Platform;
 using Tagalong.Desktop.Replay;
 using Tagalong.Engine;
 using Tagalong.Game;
+using Tagalong.Scenes;
 
 namespace Tagalong.Desktop.App;
 
@@ -12,17 +11,12 @@ namespace Tagalong.Desktop.App;
 public sealed class AppSession : IDisposable
 {
     private readonly FileSink? fileSink;
-    private readonly string? temporaryDataDir;
+    private readonly ISessionExtension? extension;
 
-    public AppSession(DesktopOptions options, string renderer)
+    public AppSession(DesktopOptions options, string renderer, ISessionExtension? extension = null)
     {
-        // a level opened by number plays in a folder of its own, so the player's save is left alone
-        if (options.Level != null && options.DataDir == null)
-        {
-            temporaryDataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tagalong-level-" + Guid.NewGuid().ToString("N"));
-            options = options with { DataDir = temporaryDataDir };
-        }
         Options = options;
+        this.extension = extension;
         var hostOptions = new HostOptions { DataFolder = options.DataDir, LogToConsole = true };
         if (options.Seed is int seed) hostOptions.Seed = seed;
         Host = new Host(hostOptions);
@@ -59,35 +53,14 @@ public sealed class AppSession : IDisposable
     public RunTape Tape { get; }
     public Host Host { get; }
 
-    /// <summary>Index of the showcase in the scene list, clear of the game's scenes.</summary>
-    public const int ShowcaseIndex = 40;
-    public const int PictureFaultsIndex = 41;
-
-    /// <summary>Index of the level viewer in the scene list.</summary>
-    public const int ViewerIndex = 42;
-
     /// <summary>Installs the game's content and scenes, then opens the game or the scene asked for.</summary>
     /// <returns>False when the scene asked for does not exist (the error is logged with the known names).</returns>
     public bool LoadFirstScene()
     {
         GameLauncher.Install(Host);
         if (!Options.Headless) GameServices.AddressOpener = new SystemAddressOpener(new AddressOpener(Host.Log));
-        Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.NormalSize));
-        Host.Scenes.Register(PictureFaultsIndex, PictureFaultsScene.SceneName, _ => PictureFaultsScene.Build());
-        if (Options.Level is int level && !Options.Autoplay)
-        {
-            // the level viewer: the course alone, no home panel
-            bool built = true;
-            Host.Scenes.Register(ViewerIndex, LevelViewer.SceneName, _ =>
-            {
-                var viewer = LevelViewer.Build(Host, level, Options.At, Options.Map);
-                // under --frames the camera moves by the frame count, so the last frame is the same on every machine
-                if (viewer != null && Options.Frames != null) viewer.frameStep = 1f / 60f;
-                built = viewer != null;
-            });
-            Host.Scenes.LoadNow(ViewerIndex, SceneLoadMode.Replace);
-            return built;
-        }
+        extension?.Installed(this);
+        if (extension?.OpenFirstScene(this) is bool opened) return opened;
         if (Options.Scene != null && Host.Scenes.IndexOf(Options.Scene) < 0)
         {
             var known = new List<string>();
@@ -96,17 +69,6 @@ public sealed class AppSession : IDisposable
             Host.Log.Error($"There is no scene '{Options.Scene}'; known scenes: {string.Join(", ", known)}");
             return false;
         }
-        if (Options.Level is int played)
-        {
-            var save = Host.Storage.Combine(Profile.SAVE_NAME);
-            if (File.Exists(save))
-            {
-                Host.Log.Error($"--level {played} --autoplay would replace the save file in {Host.Storage.Path}; give a data folder without one");
-                return false;
-            }
-            Host.Storage.WriteAllText(save, UserDataFile.Write(new UserData { level = played }));
-        }
-        if (Options.Scene == null) FirstOpenWatch.Attach(Host);
         GameLauncher.Start(Host, new LaunchOptions
         {
             Autoplay = Options.Autoplay,
@@ -117,13 +79,6 @@ public sealed class AppSession : IDisposable
             StartChain = Options.Chain,
         });
         return true;
-    }
-
-    /// <summary>Opens the large showcase the frame-time bench draws.</summary>
-    public void LoadBenchScene()
-    {
-        Host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(Host, ShowcaseScene.BenchSize));
-        Host.Scenes.LoadNow(ShowcaseIndex, SceneLoadMode.Replace);
     }
 
     /// <summary>The process is going down: leave the run's recording beside the log for the bug report.</summary>
@@ -145,9 +100,5 @@ public sealed class AppSession : IDisposable
             fileSink.Dispose();
         }
         Tape.Dispose();
-        if (temporaryDataDir != null)
-        {
-            try { Directory.Delete(temporaryDataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
     }
 }

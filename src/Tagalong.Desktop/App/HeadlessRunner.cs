@@ -7,9 +7,9 @@ public static class HeadlessRunner
 {
     public const float Step = 1f / 60f;
 
-    public static int Run(DesktopOptions options, Func<bool> stopRequested)
+    public static int Run(DesktopOptions options, Func<bool> stopRequested, ISessionExtension? extension = null)
     {
-        using var session = new AppSession(options, "none (headless)");
+        using var session = new AppSession(options, "none (headless)", extension);
         var host = session.Host;
         if (!session.LoadFirstScene()) return 2;
         int frames = 0;

@@ -8,7 +8,7 @@ namespace Tagalong.Desktop.App;
 /// leave them (and the memory they hold) for a long time in a process that plays level after level. The
 /// native heap is trimmed at the same moment: the previous level's meshes were released during the run.
 /// </summary>
-public sealed class LevelStartCollector
+public sealed class LevelStartCollector : IFrameObserver
 {
     private bool wasPlaying;
     private bool canTrim = true;
@@ -16,8 +16,7 @@ public sealed class LevelStartCollector
     /// <summary>Runs started so far.</summary>
     public int Starts { get; private set; }
 
-    /// <summary>Call once per frame, after the tick.</summary>
-    public void Frame()
+    public bool AfterTick()
     {
         bool playing = Gameplay.Instance?.IsPlaying ?? false;
         if (playing && !wasPlaying)
@@ -31,5 +30,6 @@ public sealed class LevelStartCollector
             }
         }
         wasPlaying = playing;
+        return true;
     }
 }

@@ -5,11 +5,12 @@ namespace Tagalong.Desktop.App;
 /// <summary>The game in a raylib window: set-up, the frame loop and teardown of one <see cref="WindowSession"/>.</summary>
 public static class WindowRunner
 {
-    public static int Run(DesktopOptions options, Func<bool> stopRequested)
+    /// <param name="instead">Runs in the opened window in place of the game's frames (a bench).</param>
+    public static int Run(DesktopOptions options, Func<bool> stopRequested, ISessionExtension? extension = null, Func<WindowSession, int>? instead = null)
     {
-        using var window = new WindowSession(options);
+        using var window = new WindowSession(options, extension);
         if (window.Start() is int notStarted) return notStarted;
-        if (options.Bench) return window.RunBench();
+        if (instead != null) return window.RunInstead(instead);
         if (window.StartGame() is int noGame) return noGame;
         while (!stopRequested() && window.RunFrame()) { }
         return window.Finish();

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Tagalong.Desktop.Audio;
-using Tagalong.Desktop.Bench;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Desktop.Input;
 using Tagalong.Desktop.Platform;
@@ -18,6 +17,8 @@ public sealed class WindowSession : IDisposable
     public const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions options;
+    private readonly ISessionExtension? extension;
+    private readonly FrameObservers observers = new();
     private bool windowOpen;
     private bool gameRan;
     private bool hostRan;
@@ -31,19 +32,27 @@ public sealed class WindowSession : IDisposable
     private FrameRenderer? renderer;
     private RaylibInput? input;
     private Screenshots? screenshots;
-    private SkinSnapshotWriter? snapshots;
     private HapticNudge? nudge;
     private FocusTracker? focus;
     private FrameTimer? timer;
     private WindowMode? windowMode;
-    private SoakMonitor? soak;
-    private RunFrameWatch? runWatch;
-    private LevelStartCollector? collector;
 
-    public WindowSession(DesktopOptions options) => this.options = options;
+    public WindowSession(DesktopOptions options, ISessionExtension? extension = null)
+    {
+        this.options = options;
+        this.extension = extension;
+    }
 
-    private AppSession Session => session ?? throw new InvalidOperationException("The window is not started.");
-    private Host Host => Session.Host;
+    public DesktopOptions Options => options;
+    public AppSession Session => session ?? throw new InvalidOperationException("The window is not started.");
+    public Host Host => Session.Host;
+    public FrameRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not started.");
+
+    /// <summary>What follows the frames besides the game: the level-start collection and whatever a tool adds.</summary>
+    public FrameObservers Observers => observers;
+
+    /// <summary>Frames shown so far.</summary>
+    public int Frames => frames;
 
     /// <summary>Opens the window, the host, sound, fonts and the renderer. Null when all is ready, else the exit code.</summary>
     public int? Start()
@@ -51,11 +60,6 @@ public sealed class WindowSession : IDisposable
         if (DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
-            return 1;
-        }
-        if (options.Out != null && !SkinSnapshotWriter.Prepare(options.Out, out var outError))
-        {
-            Console.Error.WriteLine("error: " + outError);
             return 1;
         }
         Directory.CreateDirectory(options.DataDir ?? DataFolder.DefaultPath());
@@ -76,7 +80,7 @@ public sealed class WindowSession : IDisposable
         fps = options.Fps ?? DefaultFrameRate;
         Raylib.SetTargetFPS(fps);
 
-        session = new AppSession(options, GlInfo.Describe() ?? $"OpenGL {Rlgl.GetVersion()}");
+        session = new AppSession(options, GlInfo.Describe() ?? $"OpenGL {Rlgl.GetVersion()}", extension);
         var host = session.Host;
         var log = host.Log;
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -85,7 +89,7 @@ public sealed class WindowSession : IDisposable
         host.Audio.Device = audio;
         fonts = FontSet.Load(options.Font, log);
         log.Info($"Font: {fonts.Description}");
-        renderer = new FrameRenderer(log, fonts);
+        renderer = new FrameRenderer(log, fonts, observers);
         renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare";
         renderer.Scene.Batching = options.Draw is "batched" or "compare";
         screenshots = new Screenshots(host.Storage, log);
@@ -93,20 +97,17 @@ public sealed class WindowSession : IDisposable
         return null;
     }
 
-    /// <summary>The frame-time bench in place of the game; its exit code.</summary>
-    public int RunBench()
+    /// <summary>Runs <paramref name="run"/> in place of the game's frames (a bench); its exit code.</summary>
+    public int RunInstead(Func<WindowSession, int> run)
     {
         hostRan = true;
-        return options.BenchCase == "game" ? Bench.GameRenderBench.Run(Session, Renderer, this) : Bench.RenderBench.Run(Session, Renderer);
+        return run(this);
     }
-
-    private FrameRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not started.");
 
     /// <summary>Opens the first scene and the per-frame helpers. Null when the game is ready, else the exit code.</summary>
     public int? StartGame()
     {
         if (!Session.LoadFirstScene()) return 2;
-        var host = Host;
         // the skin pictures are drawn during the splash, before the game's world is loaded
         if (options.Scene == null) Game.SkinPictures.Instance?.Prepare();
         PrepareFrames();
@@ -114,35 +115,42 @@ public sealed class WindowSession : IDisposable
         return null;
     }
 
-    /// <summary>The helpers <see cref="RunFrame"/> uses, once the first scene is open (the game bench runs real frames too).</summary>
+    /// <summary>The helpers <see cref="RunFrame"/> uses, once the first scene is open (a bench runs real frames too).</summary>
     public void PrepareFrames()
     {
         var host = Host;
-        snapshots = options.Out != null ? new SkinSnapshotWriter(options.Out, host.Log) : null;
         nudge = new HapticNudge();
         nudge.Attach();
         focus = new FocusTracker(host);
         input = new RaylibInput(host.Log);
         timer = new FrameTimer();
         windowMode = new WindowMode(host, options.Fullscreen);
-        soak = options.Soak is int minutes ? new SoakMonitor(minutes, host.Log, Renderer.Scene) : null;
-        collector = new LevelStartCollector();
-        runWatch = new RunFrameWatch(host.Log);
+        observers.Add(new LevelStartCollector());
+        extension?.FramesReady(this);
         framesReady = hostRan = true;
     }
 
-    /// <summary>Input, one game step and the drawing of one frame. False when the run is over.</summary>
+    /// <summary>Input, one game step, the drawing and the showing of one frame. False when the run is over.</summary>
     public bool RunFrame()
     {
         if (!framesReady) throw new InvalidOperationException("The game is not started.");
+        observers.FrameStarting();
+        if (Raylib.WindowShouldClose()) return false;
+        if (!ReadInput(out var map)) return ShowNothing();
+        if (!Tick(map)) return false;
+        frames++;
+        bool last = (options.Frames is int limit && frames >= limit) || Session.Tape.AtEnd;
+        Draw(map, last);
+        Present();
+        return observers.AfterPresent() && !last;
+    }
+
+    /// <summary>The window's keys and state, then the screen and the input handed to the game; false while minimized.</summary>
+    private bool ReadInput(out ScreenMapping map)
+    {
         var host = Host;
         var tape = Session.Tape;
-        var input = this.input!;
-        var renderer = Renderer;
-        var screenshots = this.screenshots!;
-        FrameAllocations.Begin();
-        if (Raylib.WindowShouldClose()) return false;
-        input.Collect();
+        input!.Collect();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
             Raylib.ToggleBorderlessWindowed();
@@ -155,40 +163,47 @@ public sealed class WindowSession : IDisposable
         // a replay pauses and resumes where the recording did, not with this window
         if (!tape.Replaying && focus!.Update(Raylib.IsWindowFocused(), minimized)) timer!.MarkResumed();
         tape.Background(focus!.InBackground);
-        if (minimized)
-        {
-            // nothing to show: keep the events flowing, the game waits
-            Raylib.BeginDrawing();
-            Raylib.EndDrawing();
-            screenshots.AfterEndDrawing();
-            timer!.MarkResumed();
-            return true;
-        }
-
-        var map = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        map = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (minimized) return false;
         host.Screen.Width = map.PixelWidth;
         host.Screen.Height = map.PixelHeight;
         host.Screen.DpiScale = map.ScaleX;
         if (!tape.Replaying) input.Apply(host.Input, map);
+        return true;
+    }
+
+    /// <summary>Nothing to show: keep the events flowing, the game waits.</summary>
+    private bool ShowNothing()
+    {
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+        screenshots!.AfterEndDrawing();
+        timer!.MarkResumed();
+        return true;
+    }
+
+    /// <summary>One game step through the recording; false when the run is over.</summary>
+    private bool Tick(in ScreenMapping map)
+    {
+        var host = Host;
+        var tape = Session.Tape;
         if (!tape.Before(timer!.Next(Raylib.GetFrameTime(), host.Time.TargetFrameRate), out float dt)) return false;
-        FrameAllocations.Mark(FramePhase.Input);
+        observers.PartDone(FramePhase.Input);
         host.Tick(dt);
-        FrameAllocations.Mark(FramePhase.Tick);
+        observers.PartDone(FramePhase.Tick);
         tape.After(dt);
         if (host.IsQuitting) return false;
-        collector!.Frame();
-        runWatch!.Frame(Raylib.GetFrameTime());
-        if (soak != null)
-        {
-            soak.Frame();
-            if (soak.Done) return false;
-        }
+        return observers.AfterTick();
+    }
 
-        frames++;
-        bool last = (options.Frames is int limit && frames >= limit) || tape.AtEnd;
-        bool f12 = input.WasPressed(Key.F12);
+    private void Draw(in ScreenMapping map, bool last)
+    {
+        var host = Host;
+        var renderer = Renderer;
+        var screenshots = this.screenshots!;
+        bool f12 = input!.WasPressed(Key.F12);
         renderer.Scene.CameraNudge = nudge!.Offset(host.Time.UnscaledTime);
-        FrameAllocations.Mark(FramePhase.AfterTick);
+        observers.PartDone(FramePhase.AfterTick);
         Raylib.BeginDrawing();
         renderer.Draw(host, map);
         if (last && options.Screenshot != null)
@@ -197,30 +212,22 @@ public sealed class WindowSession : IDisposable
             if (options.Draw == "compare") WriteDirectShot(renderer, host, map, screenshots, options.Screenshot);
         }
         if (f12) screenshots.BeforeEndDrawing();
+    }
+
+    private void Present()
+    {
         Raylib.EndDrawing();
-        screenshots.AfterEndDrawing();
-        if (frames == 1) host.Log.Info("First frame shown");
-        if (snapshots != null)
-        {
-            snapshots.AfterFrame(host, renderer.Targets);
-            if (snapshots.Done) return false;
-        }
-        FrameAllocations.Mark(FramePhase.EndDrawing);
-        return !last;
+        screenshots!.AfterEndDrawing();
+        if (frames == 1) Host.Log.Info("First frame shown");
+        observers.PartDone(FramePhase.EndDrawing);
     }
 
     /// <summary>Logs how the game's run ended and closes its recording; the exit code.</summary>
     public int Finish()
     {
         var log = Host.Log;
-        soak?.Finish();
         log.Info($"Closing after {frames} frames");
-        int exit = Session.Tape.Close();
-        if (snapshots != null)
-        {
-            log.Info($"Skin pictures: {snapshots.Written} written to {options.Out}");
-            if (snapshots.Failed || !snapshots.Done) exit = 1;
-        }
+        int exit = observers.Finish(Session.Tape.Close());
         var targets = Renderer.Targets;
         if (targets.DrawOnceCount > 0)
             log.Info($"Pictures drawn once: {targets.DrawOnceCount} in {targets.DrawOnceTime.TotalMilliseconds:0.0} ms");

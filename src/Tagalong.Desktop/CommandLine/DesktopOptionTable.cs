@@ -1,20 +1,16 @@
-using Tagalong.Content;
-using Tagalong.Desktop.Showcase;
 using Tagalong.Game;
 
 namespace Tagalong.Desktop.CommandLine;
 
 /// <summary>
-/// Every option of the desktop program, in --help order. Adding one is one line here (and its property in
+/// Every option of the game's program, in --help order. Adding one is one line here (and its property in
 /// <see cref="DesktopOptions"/>); the parser, --help and the README test pick it up from this table.
 /// </summary>
 public static class DesktopOptionTable
 {
     /// <summary>Scenes --scene can open besides the game's own panels.</summary>
-    public static readonly IReadOnlyList<string> Scenes =
-        [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, GameLauncher.SkinLineupScene, nameof(SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
+    public static readonly IReadOnlyList<string> Scenes = [nameof(SceneID.CharacterSelect)];
 
-    public static readonly IReadOnlyList<string> BenchCases = ["showcase", "game"];
     public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare"];
 
     public static readonly IReadOnlyList<DesktopOption> All =
@@ -35,37 +31,26 @@ public static class DesktopOptionTable
         DesktopOption.Text("--ads", "SETTINGS", "ad network settings, e.g. fill=0.5,load=1,countdown=3", (o, v) => o with { Ads = v }),
         DesktopOption.Text("--remote-config", "URL", "fetch the remote configuration from an http(s) address", (o, v) => o with { RemoteConfig = v }, CheckWebAddress),
         DesktopOption.Switch("--debug", "show the developer overlay", o => o with { Debug = true }),
-        DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", Scenes), (o, v) => o with { Scene = v },
-            v => v.Length == 0 ? "--scene needs a scene name." : null),
-        DesktopOption.Path("--out", "DIR", "with --scene SkinSnapshot: write each skin's picture to DIR as PNG, then quit", "a folder", (o, v) => o with { Out = v }),
+        SceneOption(Scenes),
         DesktopOption.Path("--record", "FILE", "write the run's recording to FILE (seed, settings, input per frame)", "a file name", (o, v) => o with { Record = v }),
         DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),
-        DesktopOption.Choice("--bench", "CASE", "measure frame times against bare drawing loops: showcase (default) or game", "showcase", BenchCases,
-            (o, v) => o with { Bench = true, BenchCase = v }),
-        DesktopOption.Number("--soak", "MINUTES", "windowed autoplay for MINUTES, memory logged at every level start", 1, 24 * 60, "minutes from 1 to 1440",
-            (o, v) => o with { Soak = v, Autoplay = true }),
         DesktopOption.Text("--draw", "MODE", "batched (default), culled, direct (every mesh on its own) or compare (the --screenshot frame is also written drawn direct, as NAME.direct.png)",
             (o, v) => o with { Draw = v }, v => DrawModes.Contains(v) ? null : $"--draw expects {string.Join(", ", DrawModes)}, not '{v}'."),
-        DesktopOption.Path("--write-sounds", "DIR", "render the sound effects from their recipes into DIR as WAV files, then quit", "a folder", (o, v) => o with { WriteSounds = v }),
         DesktopOption.Switch("--check-content", "check every content file, print one line per problem", o => o with { CheckContent = true }),
-        DesktopOption.Number("--level", "N", "view level N (a generated one past the authored levels, see --seed)", 1, 1_000_000, "a level number from 1 to 1000000", (o, v) => o with { Level = v }),
-        DesktopOption.Number("--at", "METRES", "with --level: the viewer starts paused METRES along the course", 0, 1_000_000, "metres from 0 to 1000000", (o, v) => o with { At = v }),
-        DesktopOption.Switch("--map", "with --level: the viewer starts on the top-down map", o => o with { Map = true }),
         DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
         DesktopOption.Switch("--version", "show the version", o => o with { Version = true }),
     ];
+
+    /// <summary>--scene, listing the scenes it can open.</summary>
+    public static DesktopOption SceneOption(IReadOnlyList<string> scenes) =>
+        DesktopOption.Text("--scene", "NAME", "open a scene instead of the game: " + string.Join(", ", scenes), (o, v) => o with { Scene = v },
+            v => v.Length == 0 ? "--scene needs a scene name." : null);
 
     /// <summary>Checks that need several options together; null when they fit.</summary>
     public static string? CheckTogether(DesktopOptions o)
     {
         if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be combined with --headless.";
-        if (o.Out != null && o.Scene != CommandLineParser.SnapshotScene) return $"--out is only for --scene {CommandLineParser.SnapshotScene}.";
-        if (o.Headless && o.Out != null) return "--out needs a window; it cannot be combined with --headless.";
         if (o.Record != null && o.Replay != null) return "--record and --replay cannot be combined.";
-        if (o.Replay != null && o.Bench) return "--replay cannot be combined with --bench.";
-        if (o.Headless && o.Soak != null) return "--soak needs a window; it cannot be combined with --headless.";
-        if (o.Headless && o.Bench) return "--bench needs a window; it cannot be combined with --headless.";
-        if ((o.At != null || o.Map) && (o.Level == null || o.Autoplay)) return "--at and --map are for the level viewer: they need --level N without --autoplay.";
         return null;
     }
 

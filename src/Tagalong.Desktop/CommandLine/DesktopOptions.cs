@@ -1,6 +1,9 @@
 namespace Tagalong.Desktop.CommandLine;
 
-/// <summary>What the command line asked for. Paths are absolute (resolved against the starting folder).</summary>
+/// <summary>
+/// What the command line asked for. Paths are absolute (resolved against the starting folder). The developer
+/// options (bench, soak, level viewer, skin pictures, sounds) are set by the tools program only.
+/// </summary>
 public sealed record DesktopOptions
 {
     public const int DefaultWidth = 540;
@@ -37,7 +40,7 @@ public sealed record DesktopOptions
     public string? RemoteConfig { get; init; }
     /// <summary>Show the developer overlay.</summary>
     public bool Debug { get; init; }
-    /// <summary>Open this registered scene instead of the game ("Showcase", "SkinLineup").</summary>
+    /// <summary>Open this registered scene instead of the game ("CharacterSelect", or a tool's scene).</summary>
     public string? Scene { get; init; }
     /// <summary>Write the sound effects into this folder and quit.</summary>
     public string? WriteSounds { get; init; }

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Tagalong.Desktop.Bench;
+using Tagalong.Desktop.App;
 using Tagalong.Desktop.Input;
 using Tagalong.Engine;
 
@@ -16,9 +16,11 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiPainter ui;
     private readonly List<UiDrawItem> uiItems = new();
     private readonly List<string> toasts = new();
+    private readonly FrameObservers observers;
 
-    public FrameRenderer(LogHub log, FontSet fonts)
+    public FrameRenderer(LogHub log, FontSet fonts, FrameObservers observers)
     {
+        this.observers = observers;
         scene = new SceneRenderer(log, fonts);
         targets = new CameraTargets(log);
         ui = new UiPainter(fonts, log, targets);
@@ -29,24 +31,24 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(Host host, in ScreenMapping map)
     {
-        FrameAllocations.Mark(FramePhase.EndDrawing);
+        observers.PartDone(FramePhase.EndDrawing);
         targets.DrawAll(host, scene);
-        FrameAllocations.Mark(FramePhase.Pictures);
+        observers.PartDone(FramePhase.Pictures);
         Raylib.ClearBackground(host.Render.SkyColor.ToRaylib());
         var cam = SceneRenderer.ViewCamera();
         if (cam != null)
         {
             scene.Draw(host, cam, map.PixelWidth, map.PixelHeight);
         }
-        FrameAllocations.Mark(FramePhase.Scene);
+        observers.PartDone(FramePhase.Scene);
         host.Ui.CollectDrawList(uiItems);
-        FrameAllocations.Mark(FramePhase.UiList);
+        observers.PartDone(FramePhase.UiList);
         ui.DrawList(uiItems, map);
-        FrameAllocations.Mark(FramePhase.UiPaint);
+        observers.PartDone(FramePhase.UiPaint);
         ui.DrawGui(host.Gui.Commands, map);
-        FrameAllocations.Mark(FramePhase.Gui);
+        observers.PartDone(FramePhase.Gui);
         if (host.Ui.Toasts.Active.Count > 0 && host.Ui.Toasts.Visible(toasts) > 0) ui.DrawToasts(toasts, host.Ui.ColumnRect, map);
-        FrameAllocations.Mark(FramePhase.Toasts);
+        observers.PartDone(FramePhase.Toasts);
     }
 
     public void Dispose()

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
 using Xunit;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 using Xunit;
 

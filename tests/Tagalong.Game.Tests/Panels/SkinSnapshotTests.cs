@@ -1,4 +1,6 @@
 using Tagalong.Content;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Tagalong.Engine;
 using Xunit;
 
@@ -25,6 +27,7 @@ public class SkinSnapshotTests
     {
         using var t = new GameTestHost();
         GameLauncher.Install(t.Host);
+        ToolScenes.Register(t.Host);
         GameLauncher.Start(t.Host, new LaunchOptions { Scene = SkinSnapshotScene.SceneName });
         var tool = t.Host.Scenes.FindActive<TakeScreenShot>()!;
         var frames = DrawnFrames(t, tool.modelParent!, 60);

@@ -1,3 +1,0 @@
-using Tagalong.Bench;
-
-return BenchProgram.Run(args);
