@@ -31,16 +31,16 @@ public sealed class AppSession : IDisposable
         {
             Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
         }
-        if (RunMarker.Current is { } marker)
-        {
-            foreach (var warning in marker.Warnings) Host.Log.Warning(warning);
-            marker.Warnings.Clear();
-        }
         Tape = new RunTape(Host, options);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Host.Log.Info($"Tagalong {AppInfo.Version}");
         Host.Log.Info($"OS: {AppInfo.OsDescription}");
         if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
+        if (RunMarker.Current is { } marker)
+        {
+            foreach (var warning in marker.Warnings) Host.Log.Warning(warning);
+            marker.Warnings.Clear();
+        }
         Host.Screen.Width = options.Width;
         Host.Screen.Height = options.Height;
     }

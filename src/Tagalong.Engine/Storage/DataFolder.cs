@@ -86,11 +86,10 @@ public sealed class DataFolder
     /// <summary>Replaces the file's text crash-safely (temporary file, flush, rename).</summary>
     public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Replaces the file's bytes crash-safely (temporary file, flush, rename), after any write of it in flight.</summary>
+    /// <summary>Replaces the file's bytes crash-safely (temporary file, flush, rename) on the writer's thread, after any write of it in flight, and waits.</summary>
     public void WriteAllBytes(string path, byte[] bytes)
     {
-        Writer.WaitFor(path);
-        SafeFile.Replace(path, bytes);
+        if (Writer.WriteNow(path, bytes) is { } failed) throw new IOException($"{path}: {failed}");
     }
 
     /// <summary>Removes what interrupted saves of <paramref name="names"/> left behind.</summary>

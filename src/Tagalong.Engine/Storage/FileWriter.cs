@@ -34,6 +34,23 @@ public sealed class FileWriter : IThreadPoolWorkItem, IDisposable
         return file;
     }
 
+    /// <summary>
+    /// A one-off crash-safe replace on the writer's thread, waited for (start-up checks, kept-aside copies).
+    /// Answers null when it was written, else why not.
+    /// </summary>
+    public string? WriteNow(string path, ReadOnlySpan<byte> bytes)
+    {
+        var once = Replaced(path);
+        try
+        {
+            return once.Wait(once.Request(bytes));
+        }
+        finally
+        {
+            lock (gate) files.Remove(once);
+        }
+    }
+
     /// <summary>Waits until every request so far has been written (or has failed).</summary>
     public void Drain()
     {

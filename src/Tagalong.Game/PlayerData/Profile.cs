@@ -128,7 +128,7 @@ public sealed class Profile : Singleton<Profile>
             {
                 // through the kept JSON writer, so the first save of a run makes no writer
                 var probe = storage!.Combine(ProbeName);
-                SafeFile.Replace(probe, UserDataFile.Write(data, saveBuffer, ref saveWriter));
+                if (storage.Writer.WriteNow(probe, UserDataFile.Write(data, saveBuffer, ref saveWriter)) is { } failed) throw new IOException(failed);
                 File.Delete(probe);
                 if (savePath != null) saveFile ??= storage.Writer.Replaced(savePath);
             }
