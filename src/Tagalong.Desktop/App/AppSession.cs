@@ -38,8 +38,8 @@ public sealed class AppSession : IDisposable
         if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
         if (RunMarker.Current is { } marker)
         {
-            foreach (var warning in marker.Warnings) Host.Log.Warning(warning);
-            marker.Warnings.Clear();
+            foreach (var note in marker.Notes) Host.Log.Info(note);
+            marker.Notes.Clear();
         }
         Host.Screen.Width = options.Width;
         Host.Screen.Height = options.Height;

@@ -19,7 +19,7 @@ public sealed class RunMarker : IDisposable
 
     /// <summary>
     /// Written first thing at start (right after the folder's lock), so a run killed at any later moment is
-    /// known to the next. What it found is in <see cref="Warnings"/>, for the log made after it.
+    /// known to the next. What it found is in <see cref="Notes"/>, for the log made after it.
     /// </summary>
     public RunMarker(string folder, string? tempFolder = null)
     {
@@ -27,8 +27,8 @@ public sealed class RunMarker : IDisposable
         {
             path = Path.Combine(folder, FileName);
             var earlier = SafeFile.ReadText(path, MaxBytes, out var problem);
-            if (problem != null) Warnings.Add($"{FileName} is refused ({problem}); it is replaced");
-            if (earlier != null) CleanUpAfter(earlier, tempFolder ?? Path.GetTempPath(), Warnings);
+            if (problem != null) Notes.Add($"{FileName} is refused ({problem}); it is replaced");
+            if (earlier != null) CleanUpAfter(earlier, tempFolder ?? Path.GetTempPath(), Notes);
             using var file = SafeFile.CreateFresh(path, 1);
             file.Write(System.Text.Encoding.ASCII.GetBytes(Describe(Environment.ProcessId, StartTicks(Environment.ProcessId))));
         }
@@ -41,19 +41,19 @@ public sealed class RunMarker : IDisposable
     /// <summary>The marker of this process, made before the host; null when none was made (a level viewed in a folder of its own).</summary>
     public static RunMarker? Current { get; set; }
 
-    /// <summary>What the marker found at start: one line each, logged as warnings.</summary>
-    public List<string> Warnings { get; } = new();
+    /// <summary>What the marker found at start: one line each for the log (information: the run recovered, nothing is asked of the player).</summary>
+    public List<string> Notes { get; } = new();
 
     public static string Describe(int pid, long start) => $"{pid} {start}";
 
     /// <summary>Removes the runtime files a killed earlier run left; answers how many.</summary>
-    public static int CleanUpAfter(string marker, string tempFolder, List<string> warnings)
+    public static int CleanUpAfter(string marker, string tempFolder, List<string> notes)
     {
         var parts = marker.Trim().Split(' ');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
             || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long start) || start <= 0)
         {
-            warnings.Add("The previous run did not close cleanly");
+            notes.Add("The previous run did not close cleanly");
             return 0;
         }
         if (StartTicks(pid) == start) return 0; // that process still runs (a second copy of the game)
@@ -70,7 +70,7 @@ public sealed class RunMarker : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
-        warnings.Add(removed > 0
+        notes.Add(removed > 0
             ? $"The previous run (process {pid}) did not close cleanly; removed the {removed} runtime files it left in {tempFolder}"
             : $"The previous run (process {pid}) did not close cleanly");
         return removed;
