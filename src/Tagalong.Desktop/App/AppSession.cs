@@ -69,15 +69,7 @@ public sealed class AppSession : IDisposable
             Host.Log.Error($"There is no scene '{Options.Scene}'; known scenes: {string.Join(", ", known)}");
             return false;
         }
-        GameLauncher.Start(Host, new LaunchOptions
-        {
-            Autoplay = Options.Autoplay,
-            Debug = Options.Debug,
-            Scene = Options.Scene,
-            AdSettings = Options.Ads,
-            RemoteConfig = Options.RemoteConfig,
-            StartChain = Options.Chain,
-        });
+        GameLauncher.Start(Host, RunShape.Of(Options).Launch(Options.RemoteConfig));
         return true;
     }
 

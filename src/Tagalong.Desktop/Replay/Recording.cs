@@ -36,11 +36,12 @@ public sealed class Recording
     public int Level { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
-    public bool Autoplay { get; init; }
-    public bool Debug { get; init; }
-    public int? Chain { get; init; }
-    public string? Ads { get; init; }
-    public string? Scene { get; init; }
+    public RunShape Shape { get; init; } = new(false, false, null, null, null);
+    public bool Autoplay => Shape.Autoplay;
+    public bool Debug => Shape.Debug;
+    public int? Chain => Shape.Chain;
+    public string? Ads => Shape.Ads;
+    public string? Scene => Shape.Scene;
     public List<(string Name, byte[] Bytes)> Files { get; init; } = new();
     public FrameRuns Frames { get; } = new();
     public int? EndFrames { get; set; }
@@ -216,11 +217,7 @@ public sealed class Recording
             Level = level,
             Width = width,
             Height = height,
-            Autoplay = autoplay,
-            Debug = debug,
-            Chain = chain,
-            Ads = ads,
-            Scene = scene,
+            Shape = new RunShape(autoplay, debug, chain, ads, scene),
             Files = files,
         };
         var current = new InputFrame(0f, 0, 0, 0, 0, Vector2.Zero, 0f, width, height, 1f);

@@ -148,11 +148,7 @@ public sealed class RunTape : IDisposable
             Level = LevelIn(files),
             Width = options.Width,
             Height = options.Height,
-            Autoplay = options.Autoplay,
-            Debug = options.Debug,
-            Chain = options.Chain,
-            Ads = options.Ads,
-            Scene = options.Scene,
+            Shape = RunShape.Of(options),
             Files = files,
         };
     }
@@ -162,7 +158,7 @@ public sealed class RunTape : IDisposable
     {
         foreach (var (name, bytes) in files)
         {
-            if (name == Profile.SAVE_NAME) return UserDataFile.Read(bytes, new List<string>(), out _)?.level ?? 1;
+            if (name == Profile.SAVE_NAME) return UserDataFile.LevelOf(bytes);
         }
         return 1;
     }
@@ -192,17 +188,12 @@ public sealed class RunTape : IDisposable
             return null;
         }
         error = null;
-        return options with
+        return rec.Shape.ApplyTo(options) with
         {
             DataDir = dir,
             Seed = rec.Seed,
             Width = rec.Width,
             Height = rec.Height,
-            Autoplay = rec.Autoplay,
-            Debug = rec.Debug,
-            Chain = rec.Chain,
-            Ads = rec.Ads,
-            Scene = rec.Scene,
             RemoteConfig = null,
             Record = null,
             ReplayRun = rec,

@@ -79,6 +79,9 @@ public static class UserDataFile
         w.WriteEndObject();
     }
 
+    /// <summary>The level a save holds as the game reads it (repaired where damaged); 1 when it holds no record.</summary>
+    public static int LevelOf(ReadOnlyMemory<byte> utf8) => Read(utf8, new List<string>(), out _)?.level ?? new UserData().level;
+
     /// <summary>The record in <paramref name="utf8"/>, or null (with the reason) when it holds no record at all.</summary>
     public static UserData? Read(ReadOnlyMemory<byte> utf8, List<string> problems, out string? reason)
     {
