@@ -72,7 +72,7 @@ public static class BenchProgram
     {
         // beside the program: each build (plain or published) keeps its own
         var folder = Path.Combine(AppContext.BaseDirectory, "startup-profiles");
-        var name = new System.Text.StringBuilder("bench");
+        var name = new System.Text.StringBuilder("tools");
         foreach (var a in args)
         {
             name.Append('-');

@@ -18,6 +18,15 @@ public static partial class ElementModels
     private static readonly Material[] CubeColors =
         { ElementPalette.Orange, ElementPalette.Violet, ElementPalette.Teal, ElementPalette.Red, ElementPalette.Blue };
 
+    /// <summary>The template of a row of <paramref name="lanes"/> slots across <paramref name="width"/>, each <paramref name="slot"/> wide.</summary>
+    private static Node LaneRow(string name, int lanes, float width, out float slot)
+    {
+        CheckCount(lanes, nameof(lanes));
+        CheckSize(width, nameof(width));
+        slot = width / lanes;
+        return Node.CreateTemplate(name);
+    }
+
     /// <summary>
     /// A row of numbered colour blocks across the road. Parts: "Block0".."Block{n-1}" side by side along
     /// x, centred on the origin, each with its renderer and its box collider on the block node and a local
@@ -25,10 +34,7 @@ public static partial class ElementModels
     /// </summary>
     public static Node ColorGateRow(int lanes = 3, float width = RoadWidth)
     {
-        CheckCount(lanes, nameof(lanes));
-        CheckSize(width, nameof(width));
-        var root = Node.CreateTemplate("ColorGateRow");
-        float w = width / lanes;
+        var root = LaneRow("ColorGateRow", lanes, width, out float w);
         const float h = 1.8f, d = 0.5f;
         for (int i = 0; i < lanes; i++)
         {
@@ -57,10 +63,7 @@ public static partial class ElementModels
     /// </summary>
     public static Node CubeRow(int lanes = 3, float width = RoadWidth)
     {
-        CheckCount(lanes, nameof(lanes));
-        CheckSize(width, nameof(width));
-        var root = Node.CreateTemplate("CubeRow");
-        float w = width / lanes;
+        var root = LaneRow("CubeRow", lanes, width, out float w);
         float s = Math.Min(w, 2f);
         for (int i = 0; i < lanes; i++)
         {
@@ -80,11 +83,8 @@ public static partial class ElementModels
     /// </summary>
     public static Node BoxColumns(int lanes = 3, int maxHeight = 3, float width = RoadWidth)
     {
-        CheckCount(lanes, nameof(lanes));
         CheckCount(maxHeight, nameof(maxHeight));
-        CheckSize(width, nameof(width));
-        var root = Node.CreateTemplate("BoxColumns");
-        float s = width / lanes;
+        var root = LaneRow("BoxColumns", lanes, width, out float s);
         for (int i = 0; i < lanes; i++)
         {
             var column = Empty("Column" + i, root, new Vector3(SlotX(i, lanes, s), 0, 0));
@@ -105,10 +105,7 @@ public static partial class ElementModels
     /// </summary>
     public static Node BlockSet(int count = 3, float width = RoadWidth)
     {
-        CheckCount(count, nameof(count));
-        CheckSize(width, nameof(width));
-        var root = Node.CreateTemplate("BlockSet");
-        float w = width / count;
+        var root = LaneRow("BlockSet", count, width, out float w);
         const float h = 1.4f, d = 0.8f;
         var size = new Vector3(Math.Max(w - 0.1f, w * 0.9f), h, d);
         for (int i = 0; i < count; i++)

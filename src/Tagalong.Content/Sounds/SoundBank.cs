@@ -5,7 +5,7 @@ namespace Tagalong.Content;
 /// <summary>
 /// The game's nine sound effects as synthesis recipes. The WAV files under Resources/Sounds are
 /// rendered from these; after changing a recipe, write them again with
-/// <c>dotnet run --project src/Tagalong.Desktop -- --write-sounds src/Tagalong.Content/Resources/Sounds</c>
+/// <c>dotnet run --project tools/Tagalong.Tools -- --write-sounds src/Tagalong.Content/Resources/Sounds</c>
 /// (which calls <see cref="WriteAll"/>) and commit the files with the change.
 /// </summary>
 public static class SoundBank

@@ -73,7 +73,6 @@ public sealed class WindowSession : IDisposable
             return 1;
         }
         windowOpen = true;
-        NativeBindings.PrelinkInBackground();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 240);
         WindowIcon.Apply();

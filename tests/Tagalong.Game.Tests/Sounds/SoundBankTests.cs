@@ -25,7 +25,7 @@ public class SoundBankTests
     [Fact]
     public void CommittedWavsAreExactlyWhatTheGeneratorWrites()
     {
-        // the generator is the desktop program's --write-sounds; this only compares
+        // the generator is the tools program's --write-sounds; this only compares
         var written = Path.Combine(Path.GetTempPath(), "tagalong-sounds-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -10,7 +10,7 @@ namespace Tagalong.Tools;
 
 /// <summary>
 /// A plain studio scene that shows each skin for one frame: its camera draws into a picture with a
-/// transparent background, shown in the window over a dark backdrop; the desktop can write each frame's
+/// transparent background, shown in the window over a dark backdrop; the tools can write each frame's
 /// picture to a file.
 /// </summary>
 public static class SkinSnapshotScene
