@@ -23,6 +23,7 @@ public static class BenchProgram
         ["roads"] = ShippedRoadsBench.Roads,
         ["generated"] = ShippedRoadsBench.Generated,
         ["game-render"] = GameFrameBench.Run,
+        ["saves"] = SaveBench.Run,
     };
 
     /// <summary>The commands' part of --help.</summary>
