@@ -38,7 +38,7 @@ public class BadInputTests
             Mounts.Add(dir);
         }
 
-        public void Remount(string dir, string options) => Sh("mount", "-o", "remount," + options, dir);
+        public static void Remount(string dir, string options) => Sh("mount", "-o", "remount," + options, dir);
 
         public void Dispose()
         {
@@ -119,11 +119,12 @@ public class BadInputTests
         {
             c.Write("user.dat", "{\"coins\":2147483600,\"level\":2147483647,\"keyAmount\":2147483647}");
             return Headless(c);
-        }, 0, "'coins' 2147483600 is above 999999999; using 999999999", false, c =>
+        }, 0, "Run hash*level 2147483647*gems 2147483600*keys 2147483647", false, c =>
         {
-            SaveHasField("coins", 999_999_999)(c);
-            SaveHasField("level", 999_999)(c);
-            SaveHasField("keyAmount", 999_999)(c);
+            // valid ints are kept as they are
+            SaveHasField("coins", 2_147_483_600)(c);
+            SaveHasField("level", int.MaxValue)(c);
+            SaveHasField("keyAmount", int.MaxValue)(c);
         }),
 
         // ---- save recovery
@@ -217,14 +218,14 @@ public class BadInputTests
         {
             c.MountTmpfs(c.Data, "size=1m");
             c.Write("user.dat", GoodSave);
-            c.Remount(c.Data, "ro");
+            Case.Remount(c.Data, "ro");
             return Headless(c);
         }, 0, "Game data cannot be saved in *: Read-only file system", false, SaveHolds(GoodSave)),
         new("unreadable save in a read-only folder", Needs.Root, c =>
         {
             c.MountTmpfs(c.Data, "size=1m");
             c.Write("user.dat", "garbage");
-            c.Remount(c.Data, "ro");
+            Case.Remount(c.Data, "ro");
             return Headless(c);
         }, 0, "Save file user.dat is unreadable (", false, c =>
         {

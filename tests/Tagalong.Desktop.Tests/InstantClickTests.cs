@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 
 namespace Tagalong.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tagalong.Tools;
 using Tagalong.Engine;
+using Tagalong.Tools;
 
 namespace Tagalong.Desktop.Tests;
 

@@ -32,7 +32,8 @@ public class ReplayTests
             Assert.EndsWith($"end 1500 {recorded}\n", text);
             // one short line per frame whose input changed (the autopilot steers often), "= N" for the runs between
             var frameLines = text.Split('\n').Count(l => l.Length > 0 && (char.IsDigit(l[0]) || l[0] == '='));
-            Assert.True(frameLines < 1500 && text.Length < 1500 * 16, $"{text.Length} bytes, {frameLines} frame lines for 1500 frames is not compact");
+            // (how many depends on the level's lanes: the lines must be fewer than the frames, and short)
+            Assert.True(frameLines < 1500 && text.Length < 1000 + frameLines * 32, $"{text.Length} bytes, {frameLines} frame lines for 1500 frames is not compact");
 
             for (int i = 0; i < 2; i++)
             {

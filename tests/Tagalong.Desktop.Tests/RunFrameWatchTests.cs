@@ -1,9 +1,9 @@
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Desktop.App;
 using Tagalong.Engine;
 using Tagalong.Game;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Desktop.Tests;

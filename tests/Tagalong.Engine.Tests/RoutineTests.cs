@@ -69,7 +69,7 @@ public class RoutineTests
         var rc = c.StartRoutine(Steps(log, new WaitSeconds(0.1f), "c"))!;
         a.Node.SetActive(false);
         Node.Destroy(b.Node);
-        c.StopRoutine(rc);
+        Component.StopRoutine(rc);
         a.Node.SetActive(true);
         t.Frames(30);
         Assert.True(ra.IsDone);
@@ -125,7 +125,7 @@ public class RoutineReuseTests
         Assert.Same(kept, r.StartRoutine(steps, kept));
         t.Frames(1);
         // stopped and started again in the same frame: still in the runner's list, stepped once per frame
-        r.StopRoutine(kept);
+        Component.StopRoutine(kept);
         steps.Reset();
         Assert.Same(kept, r.StartRoutine(steps, kept));
         Assert.Equal(1, steps.Steps);

@@ -60,8 +60,8 @@ public class UiTests
         t.Host.Screen.Height = h;
         var canvas = Canvas();
         float scale = w / 1080f, height = h / scale;
-        Assert.Equal(scale, canvas.Scale, 4);
-        Assert.Equal(height, canvas.Size.Y, 2);
+        Assert.Equal(scale, UiCanvas.Scale, 4);
+        Assert.Equal(height, UiCanvas.Size.Y, 2);
 
         // stretched with a 50 / 100 unit inset
         var panel = Rect(canvas.Node, "Panel", Vector2.Zero, Vector2.One, Half, Vector2.Zero, new Vector2(-100, -200));
@@ -113,8 +113,8 @@ public class UiTests
         t.Host.Screen.Width = w;
         t.Host.Screen.Height = h;
         var canvas = Canvas();
-        Assert.Equal(scale, canvas.Scale, 3);
-        Assert.Equal(units, canvas.Size.Y, 0);
+        Assert.Equal(scale, UiCanvas.Scale, 3);
+        Assert.Equal(units, UiCanvas.Size.Y, 0);
         var column = t.Host.Ui.ColumnRect;
         Assert.Equal(x0, column.X, 0);
         Assert.Equal(y0, column.Y, 0);
@@ -129,7 +129,7 @@ public class UiTests
         Assert.Equal(column.Right, r.Right, 1);
         Assert.Equal(column.Y, r.Y, 1);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        Assert.Equal(new Vector2(1030, units - 50), canvas.ScreenToCanvas(centre), new Vector2Comparer(0.5f));
+        Assert.Equal(new Vector2(1030, units - 50), UiCanvas.ScreenToCanvas(centre), new Vector2Comparer(0.5f));
         Tap(t, centre);
         Assert.Equal(new[] { "Badge" }, clicks);
 
@@ -270,8 +270,8 @@ public class UiTests
         Assert.Contains(hidden, found);
         Assert.Contains(inner, found);
         Assert.Contains(later, found);
-        Assert.False(ui.Press(hidden));
-        Assert.True(ui.Press(later));
+        Assert.False(UiSystem.Press(hidden));
+        Assert.True(UiSystem.Press(later));
 
         version = ui.CanvasVersion;
         second.Node.SetActive(false);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
@@ -58,6 +58,37 @@ public class GeneratorTests
         Assert.Equal(lowest, seen.Min());
         Assert.Equal(highest, seen.Max());
         Assert.Null(analysis.GetElement(7, difficulty));
+    }
+
+    [Fact]
+    public void Patterns_are_laid_from_20_with_the_element_distance_and_a_filler_may_lead_the_road()
+    {
+        using var t = new GameTestHost();
+        GameLauncher.Install(t.Host);
+        var generator = GeneratorSetup.Attach(GameplayScene.Build(GameScenes.Parts()), t.Host.Resources);
+        int fillerFirst = 0;
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            t.Host.Random.SetSeed(seed);
+            var level = generator.GenerateLevel(0.8f)!;
+            var road = level.Node.GetComponentsInChildren<GroupPath>()[0];
+            var patterns = new List<Element>();
+            foreach (var child in road.Node.Children)
+            {
+                if (child.GetComponent<Element>() is { } e && e is not Kicker) patterns.Add(e);
+            }
+            float p = 20f;
+            foreach (var e in patterns)
+            {
+                Assert.Equal(p, e.position, 3);
+                p += ElementAnalysis.GetElementLength(e) + generator.ELEMENT_DISTANCE;
+            }
+            if (patterns[0].Node.GetComponentInChildren<BabyElement>() == null) fillerFirst++;
+            Node.Destroy(level.Node);
+            t.Host.Tick(1f / 60f);
+        }
+        // the filler's draw reaches the front of the list as often as any other place
+        Assert.True(fillerFirst > 0, "no seed put a filler first");
     }
 
     [Theory]
@@ -138,7 +169,7 @@ public class ShippedLevelCountTests
             CopyTree(Tagalong.Content.GameContent.ResourceDirectory, resources);
             File.Delete(System.IO.Path.Combine(resources, "Levels", "Level7.json"));
             var broken = System.IO.Path.Combine(resources, "Levels", "Level9.json");
-            File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"snakeLength\": 6", "\"snakeLength\": \"six\""));
+            File.WriteAllText(broken, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(broken), "\"snakeLength\": \\d+", "\"snakeLength\": \"six\""));
             var played = new List<string>();
             foreach (int n in new[] { 7, 8, 9 })
             {

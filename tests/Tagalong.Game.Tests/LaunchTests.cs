@@ -1,7 +1,7 @@
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
 
 namespace Tagalong.Game.Tests;

@@ -42,6 +42,15 @@ public class LevelProofTests : IClassFixture<LevelProofRuns>
     }
 
     [Fact]
+    public void The_curve_meets_its_targets_over_the_levels_laid_out()
+    {
+        var targets = CurveTargets.Judge(runs.Results, CurveTargets.Balloons(1, AuthoredLevelTests.Count), n => !LevelsInProgress.Holds(n));
+        Assert.NotEmpty(targets);
+        var missed = targets.Where(t => !t.Met).Select(t => $"{t.Goal}: {t.Measured}").ToList();
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+    }
+
+    [Fact]
     public void The_share_of_skills_that_win_falls_from_each_ten_levels_to_the_next()
     {
         var ladder = runs.Results.Where(r => r.Seed == 1).ToList();

@@ -29,7 +29,8 @@ public class ProfileTests
         { "top level array", U("[1,2,3]"), Outcome.Unreadable, Rec() },
         { "top level string", U("\"user\""), Outcome.Unreadable, Rec() },
         { "fields of the wrong kind", U("{\"coins\":{\"a\":1},\"level\":true,\"ownedSkins\":5,\"soundOn\":0,\"currentSkin\":null,\"keyAmount\":3}"), Outcome.Repaired, Rec(keys: 3) },
-        { "numbers beyond int", U("{\"coins\":99999999999,\"level\":-99999999999,\"keyAmount\":1e400,\"skinProgress\":-1e400}"), Outcome.Repaired, Rec(coins: Profile.MaxCoins, keys: Profile.MaxKeys) },
+        { "numbers beyond int", U("{\"coins\":99999999999,\"level\":-99999999999,\"keyAmount\":1e400,\"skinProgress\":-1e400}"), Outcome.Repaired, Rec(coins: int.MaxValue, keys: int.MaxValue) },
+        { "large valid counters", U(Rec(coins: 2_000_000_000, level: 5_000_000, keys: 5_000_000)), Outcome.Clean, Rec(coins: 2_000_000_000, level: 5_000_000, keys: 5_000_000) },
         { "number as a string", U("{\"coins\":\"12\",\"level\":3}"), Outcome.Repaired, Rec(level: 3) },
         { "fraction where a whole number goes", U("{\"coins\":2.5,\"level\":4.0,\"keyAmount\":2e1}"), Outcome.Repaired, Rec(level: 4, keys: 20) },
         { "duplicate key", U("{\"coins\":5,\"level\":2,\"coins\":7}"), Outcome.Repaired, Rec(coins: 7, level: 2) },
@@ -192,27 +193,52 @@ public class ProfileTests
     }
 
     [Fact]
-    public void Counters_saturate_on_every_add_instead_of_wrapping()
+    public void Unreadable_saves_are_kept_aside_under_the_host_clock_s_stamp_and_only_the_newest_five_stay()
+    {
+        using var t = new GameTestHost();
+        var names = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            var host = new Host(new HostOptions { DataFolder = t.DataDir });
+            host.Time.WallClock = () => new DateTime(2026, 5, 4, 10, 20, 30 + i, DateTimeKind.Utc);
+            File.WriteAllText(Path.Combine(t.DataDir, Profile.SAVE_NAME), "not a save " + i);
+            Assert.NotNull(Profile.Instance);
+        }
+        foreach (var f in Directory.GetFiles(t.DataDir, Profile.ASIDE_NAME + "*")) names.Add(Path.GetFileName(f));
+        names.Sort(StringComparer.Ordinal);
+        // the oldest by the clock go first; the plain name, free again, takes the newest copy
+        Assert.Equal(new[] { Profile.ASIDE_NAME }.Concat(new[] { 32, 33, 34, 35 }.Select(s => $"{Profile.ASIDE_NAME}.20260504-1020{s}")), names);
+        Assert.Equal("not a save 6", File.ReadAllText(Path.Combine(t.DataDir, Profile.ASIDE_NAME)));
+        Assert.Equal("not a save 2", File.ReadAllText(Path.Combine(t.DataDir, Profile.ASIDE_NAME + ".20260504-102032")));
+    }
+
+    [Fact]
+    public void Counters_saturate_at_the_int_range_on_every_add_instead_of_wrapping()
     {
         using var t = new GameTestHost();
         var profile = Profile.Instance!;
-        profile.Coins = Profile.MaxCoins - 5;
-        profile.AddCoins(int.MaxValue);
-        Assert.Equal(Profile.MaxCoins, profile.Coins);
+        profile.Coins = 1_500_000_000;
+        profile.AddCoins(1_000_000_000); // far beyond any cap of play, still kept
+        Assert.Equal(int.MaxValue, profile.Coins);
         profile.AddCoins(int.MinValue);
         Assert.Equal(0, profile.Coins);
-        profile.Coins -= 10; // a purchase the shop should have refused
+        profile.AddCoins(-10); // a purchase the shop should have refused
         Assert.Equal(0, profile.Coins);
 
-        profile.Level = Profile.MaxLevel;
-        profile.Level += 1; // a win at the last level
-        Assert.Equal(Profile.MaxLevel, profile.Level);
+        profile.Level = 5_000_000;
+        profile.AddLevel(1);
+        Assert.Equal(5_000_001, profile.Level);
+        profile.Level = int.MaxValue;
+        profile.AddLevel(1); // a win at the last level
+        Assert.Equal(int.MaxValue, profile.Level);
         profile.Level = int.MinValue;
         Assert.Equal(1, profile.Level);
 
-        profile.KeyAmount = Profile.MaxKeys;
-        profile.KeyAmount += 1;
-        Assert.Equal(Profile.MaxKeys, profile.KeyAmount);
+        profile.KeyAmount = int.MaxValue;
+        profile.AddKeys(1);
+        Assert.Equal(int.MaxValue, profile.KeyAmount);
+        profile.AddKeys(-1);
+        Assert.Equal(int.MaxValue - 1, profile.KeyAmount);
     }
 
     [Fact]

@@ -32,6 +32,34 @@ public class RunTests
     }
 
     [Fact]
+    public void The_run_has_four_states_and_a_pause_holds_play_beside_them()
+    {
+        using var t = new GameTestHost();
+        var g = RunFixture.Start(t, RunFixture.LevelTemplate(3, 300));
+        foreach (var unregistered in new[] { Gameplay.GameState.Pause, Gameplay.GameState.Resume, Gameplay.GameState.Revive })
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => g.ChangeState(unregistered));
+            Assert.Equal($"State {unregistered} selectionMode exist in state stack", error.Message);
+            Assert.Equal(Gameplay.GameState.Init, g.States.CurrentStateKey);
+        }
+
+        g.Play();
+        t.Frames(30);
+        float travel = g.Level!.progressTravel;
+        g.PauseRun();
+        t.Frames(60);
+        Assert.Equal(Gameplay.GameState.Play, g.States.CurrentStateKey);
+        Assert.True(g.IsPaused);
+        Assert.Equal(travel, g.Level.progressTravel);
+        g.BeginResume();
+        t.Frames(60 * 3 + 2);
+        Assert.False(g.IsPaused);
+        Assert.True(g.Level.progressTravel > travel);
+        Assert.Equal(new[] { "Change state to: Init", "Change state to: Play" },
+            t.Host.Log.Lines.Where(l => l.Text.StartsWith("Change state to", StringComparison.Ordinal)).Select(l => l.Text));
+    }
+
+    [Fact]
     public void Part_switch_keeps_the_leader_for_one_frame_and_resets_speed_and_scenery()
     {
         using var t = new GameTestHost();

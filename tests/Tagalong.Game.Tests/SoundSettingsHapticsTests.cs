@@ -89,6 +89,23 @@ public class SoundSettingsHapticsTests
     }
 
     [Fact]
+    public void A_run_set_up_with_sound_off_loads_no_clip_and_switching_sound_on_loads_them_all()
+    {
+        using var t = new GameTestHost();
+        var asked = new List<string>();
+        t.Host.Resources.AddResolver(p => { if (p.StartsWith("Sounds/", StringComparison.Ordinal)) asked.Add(p); return null; });
+        Profile.Instance!.SoundOn = false;
+        RunFixture.Start(t, RunFixture.LevelTemplate(3, 200f));
+        Assert.NotNull(Gameplay.Instance?.Level);
+        Assert.Empty(asked);
+
+        var home = new Node("home").AddComponent<HomeScene>();
+        home.ToggleAudio();
+        Assert.True(Profile.Instance.SoundOn);
+        Assert.Equal(SoundManager.Effects.Select(e => "Sounds/" + e).Order(StringComparer.Ordinal), asked.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Haptics_count_and_raise_each_kind_while_switched_on()
     {
         using var t = new GameTestHost();

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tagalong.Desktop.CommandLine;
 using Tagalong.Content;
+using Tagalong.Desktop.CommandLine;
 using Tagalong.Scenes;
 
 namespace Tagalong.Tools;
@@ -31,6 +31,7 @@ public static class BenchProgram
         "Commands (in place of the options):" + Environment.NewLine +
         "  bench [CASE ...]  time the benchmark cases, all when none: " + string.Join(", ", Cases.Keys) + Environment.NewLine +
         "  levels [FILE]     play levels 1-60 with the evaluator and write the difficulty table (to FILE, e.g. docs/levels.md)" + Environment.NewLine +
+        "  curve FIRST LAST  play levels FIRST to LAST with the evaluator and print their rows of the table" + Environment.NewLine +
         "  generated [COUNT] play COUNT generated levels (default 1000) and summarise them" + Environment.NewLine +
         "  trial [LEVEL]     time one evaluator run of LEVEL (default 1) in this fresh process";
 
@@ -43,10 +44,11 @@ public static class BenchProgram
         {
             case "levels": return LevelCommands.Table(arg);
             case "trial": return LevelCommands.Trial(arg != null ? int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture) : 1);
+            case "curve" when args.Length > 2: return LevelCommands.Curve(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
             case "generated": return LevelCommands.Generated(arg != null ? int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture) : 1000);
             case "bench": return RunCases(args.Length == 1 ? Cases.Keys.ToArray() : args[1..]);
             default:
-                Console.Error.WriteLine($"error: unknown command '{args[0]}'; known: bench, levels, generated, trial. " + CommandLineParser.Hint);
+                Console.Error.WriteLine($"error: unknown command '{args[0]}'; known: bench, levels, curve, generated, trial. " + CommandLineParser.Hint);
                 return 2;
         }
     }

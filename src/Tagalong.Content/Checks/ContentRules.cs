@@ -161,7 +161,8 @@ public static class ContentRules
         foreach (var e in members) CheckElement(e, add);
     }
 
-    private static string PathOf(Node node)
+    /// <summary>"Level7/Road1/Gate2": the node's names from the root.</summary>
+    public static string PathOf(Node node)
     {
         var parts = new List<string>();
         for (var n = node; n != null; n = n.Parent) parts.Add(n.Name);

@@ -97,7 +97,7 @@ internal sealed class FigureBuilder
     private static Node Limb(string name, Node parent, Vector3 at) => new(name, parent) { LocalPosition = at };
 
     /// <summary>Adds a drawn piece under <paramref name="parent"/>; <paramref name="euler"/> is in degrees.</summary>
-    public Node Part(string name, Mesh mesh, Material material, Node parent, Vector3 position, Vector3 scale, Vector3 euler = default) =>
+    public static Node Part(string name, Mesh mesh, Material material, Node parent, Vector3 position, Vector3 scale, Vector3 euler = default) =>
         Primitives.Create(name, mesh, material, parent, position, scale, euler == default ? null : MathUtil.FromEuler(euler));
 
     /// <summary>A piece on the head, placed relative to the head's centre.</summary>

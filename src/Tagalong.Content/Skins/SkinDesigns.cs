@@ -72,7 +72,7 @@ internal static class SkinDesigns
         b.OnBody("Tie", Primitives.Cube, m, V(0, 0.17f, 0.13f), V(0.04f, 0.18f, 0.015f));
 
     private static void HeldBox(FigureBuilder b, string name, Material m, Vector3 size) =>
-        b.Part(name, Primitives.Cube, m, b.ArmRight, V(0, -0.235f - size.Y * 0.5f, 0.03f), size);
+        FigureBuilder.Part(name, Primitives.Cube, m, b.ArmRight, V(0, -0.235f - size.Y * 0.5f, 0.03f), size);
 
     // ------------------------------------------------------------------ skins
 
@@ -105,8 +105,8 @@ internal static class SkinDesigns
     private static Node Boy()
     {
         var b = Start("Boy", new FigureLook { Hair = HairBrown, Top = Orange, Sleeves = SkinLight, Legs = Denim, Shoes = Red });
-        b.Part("SleeveLeft", Primitives.Cylinder, Orange, b.ArmLeft, V(0, -0.035f, 0), V(0.105f, 0.08f, 0.105f));
-        b.Part("SleeveRight", Primitives.Cylinder, Orange, b.ArmRight, V(0, -0.035f, 0), V(0.105f, 0.08f, 0.105f));
+        FigureBuilder.Part("SleeveLeft", Primitives.Cylinder, Orange, b.ArmLeft, V(0, -0.035f, 0), V(0.105f, 0.08f, 0.105f));
+        FigureBuilder.Part("SleeveRight", Primitives.Cylinder, Orange, b.ArmRight, V(0, -0.035f, 0), V(0.105f, 0.08f, 0.105f));
         b.OnHead("Tuft", Primitives.Cone, HairBrown, V(0.03f, 0.27f, -0.02f), V(0.12f, 0.14f, 0.12f), V(-10, 0, -20));
         b.OnBody("Star", Primitives.Cylinder, Yellow, V(0, 0.16f, 0.12f), V(0.09f, 0.015f, 0.09f), AlongZ);
         return b.Finish(Orange.Color);
@@ -185,7 +185,7 @@ internal static class SkinDesigns
         b.OnHead("GoggleLeft", Primitives.Cylinder, Orange, V(-0.08f, 0.1f, 0.2f), V(0.11f, 0.05f, 0.11f), AlongZ);
         b.OnHead("GoggleRight", Primitives.Cylinder, Orange, V(0.08f, 0.1f, 0.2f), V(0.11f, 0.05f, 0.11f), AlongZ);
         b.OnBody("CoatTail", Primitives.Cone, White, V(0, 0.04f, 0), V(0.42f, 0.5f, 0.34f));
-        b.Part("Flask", Primitives.Cylinder, Lime, b.ArmRight, V(0, -0.3f, 0.03f), V(0.07f, 0.12f, 0.07f));
+        FigureBuilder.Part("Flask", Primitives.Cylinder, Lime, b.ArmRight, V(0, -0.3f, 0.03f), V(0.07f, 0.12f, 0.07f));
         return b.Finish(Purple.Color);
     }
 
@@ -234,8 +234,8 @@ internal static class SkinDesigns
         b.OnHead("RibbonLeft", Primitives.Sphere, Red, V(-0.25f, 0.1f, -0.06f), V(0.09f, 0.09f, 0.09f));
         b.OnHead("RibbonRight", Primitives.Sphere, Red, V(0.25f, 0.1f, -0.06f), V(0.09f, 0.09f, 0.09f));
         b.OnBody("Skirt", Primitives.Cone, Pink, V(0, 0.0f, 0), V(0.48f, 0.32f, 0.42f));
-        b.Part("PuffLeft", Primitives.Sphere, Pink, b.ArmLeft, V(0, -0.03f, 0), V(0.13f, 0.12f, 0.13f));
-        b.Part("PuffRight", Primitives.Sphere, Pink, b.ArmRight, V(0, -0.03f, 0), V(0.13f, 0.12f, 0.13f));
+        FigureBuilder.Part("PuffLeft", Primitives.Sphere, Pink, b.ArmLeft, V(0, -0.03f, 0), V(0.13f, 0.12f, 0.13f));
+        FigureBuilder.Part("PuffRight", Primitives.Sphere, Pink, b.ArmRight, V(0, -0.03f, 0), V(0.13f, 0.12f, 0.13f));
         return b.Finish(Pink.Color);
     }
 
@@ -266,8 +266,8 @@ internal static class SkinDesigns
         b.OnHead("LampLens", Primitives.Cylinder, LampGlow, V(0, 0.14f, 0.28f), V(0.08f, 0.015f, 0.08f), AlongZ);
         Band(b, "Hiviz0", Orange, 0.08f, 0.04f);
         Band(b, "Hiviz1", Orange, 0.2f, 0.04f);
-        b.Part("PickHandle", Primitives.Cylinder, Leather, b.ArmRight, V(0, -0.235f, 0.13f), V(0.03f, 0.3f, 0.03f), AlongZ);
-        b.Part("PickHead", Primitives.Cube, Gray, b.ArmRight, V(0, -0.235f, 0.28f), V(0.04f, 0.24f, 0.04f));
+        FigureBuilder.Part("PickHandle", Primitives.Cylinder, Leather, b.ArmRight, V(0, -0.235f, 0.13f), V(0.03f, 0.3f, 0.03f), AlongZ);
+        FigureBuilder.Part("PickHead", Primitives.Cube, Gray, b.ArmRight, V(0, -0.235f, 0.28f), V(0.04f, 0.24f, 0.04f));
         return b.Finish(Yellow.Color);
     }
 

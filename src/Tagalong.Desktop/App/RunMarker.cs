@@ -26,11 +26,24 @@ public sealed class RunMarker : IDisposable
         try
         {
             path = Path.Combine(folder, FileName);
+            SafeFile.RemoveLeftovers(folder, FileName);
             var earlier = SafeFile.ReadText(path, MaxBytes, out var problem);
             if (problem != null) Notes.Add($"{FileName} is refused ({problem}); it is replaced");
             if (earlier != null) CleanUpAfter(earlier, tempFolder ?? Path.GetTempPath(), Notes);
-            using var file = SafeFile.CreateFresh(path, 1);
-            file.Write(System.Text.Encoding.ASCII.GetBytes(Describe(Environment.ProcessId, StartTicks(Environment.ProcessId))));
+            // whole or not there: written under a fresh name, then renamed over whatever lies at the name (a
+            // link or pipe there is replaced, not followed); a marker needs no flush to disk
+            var tmp = SafeFile.TemporaryName(path);
+            try
+            {
+                using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+                    file.Write(System.Text.Encoding.ASCII.GetBytes(Describe(Environment.ProcessId, StartTicks(Environment.ProcessId))));
+                File.Move(tmp, path, true);
+            }
+            catch
+            {
+                try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+                throw;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {

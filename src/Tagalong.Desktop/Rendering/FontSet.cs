@@ -99,7 +99,7 @@ public sealed unsafe class FontSet : IDisposable
         return list.ToArray();
     }
 
-    private int AtlasFor(Font[] set, float size)
+    private static int AtlasFor(Font[] set, float size)
     {
         if (set.Length == 1) return 0;
         for (int i = 0; i < set.Length; i++) if (set[i].BaseSize >= size * 0.9f) return i;

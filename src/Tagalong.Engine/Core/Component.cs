@@ -66,7 +66,7 @@ public abstract class Component
     /// <summary>Makes room for <paramref name="count"/> routines of this component, so starting them later grows nothing.</summary>
     public void ReserveRoutines(int count) => (routines ??= new List<Routine>(count)).EnsureCapacity(count);
 
-    public void StopRoutine(Routine? routine)
+    public static void StopRoutine(Routine? routine)
     {
         if (routine != null) routine.Stop();
     }

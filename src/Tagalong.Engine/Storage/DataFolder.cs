@@ -5,7 +5,7 @@ namespace Tagalong.Engine;
 /// a fresh temporary file in the same folder, are flushed to disk and then renamed over the target, so a crash
 /// leaves the old or the new text.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
     public DataFolder(string path)
     {
@@ -43,9 +43,6 @@ public sealed class DataFolder
     public FileWriter Writer { get; }
 
     public bool Exists(string path) => File.Exists(path);
-
-    /// <summary>What lies at the path (a link is followed).</summary>
-    public static FileKind KindOf(string path) => SafeFile.KindOf(path);
 
     /// <summary>
     /// Reads a regular file of at most <paramref name="cap"/> bytes, after any write of it in flight; null when

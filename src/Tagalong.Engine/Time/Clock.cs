@@ -29,6 +29,12 @@ public sealed class Clock
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>The wall clock (UTC): for stamps on files and records, never for the frame's timing.</summary>
+    public DateTime UtcNow => WallClock();
+
+    /// <summary>Where <see cref="UtcNow"/> comes from; a test may set a fixed clock.</summary>
+    public Func<DateTime> WallClock { get; set; } = static () => DateTime.UtcNow;
+
     /// <summary>Frames completed so far; the frame being run has this number.</summary>
     public int FrameCount { get; private set; }
 

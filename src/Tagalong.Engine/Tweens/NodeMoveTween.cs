@@ -21,8 +21,14 @@ internal sealed class NodeMoveTween : Tween
     private int jumps;
     private Vector3 from;
 
-    /// <summary>A tween with no node yet, for a <see cref="TweenSet"/> to set up.</summary>
+    /// <summary>A tween with no node yet, for the runner's pool.</summary>
     internal NodeMoveTween() : base(0f) { }
+
+    internal override void Release()
+    {
+        base.Release();
+        node = null!;
+    }
 
     /// <summary>Sets the tween up as new; answers it.</summary>
     internal NodeMoveTween Set(Node node, NodeChannel channel, int axis, Vector3 to, float duration, float jumpPower, int jumps)
@@ -39,17 +45,6 @@ internal sealed class NodeMoveTween : Tween
         target = node;
         return this;
     }
-
-    public static NodeMoveTween Vector(Node node, NodeChannel channel, Vector3 to, float duration) =>
-        new NodeMoveTween().SetVector(node, channel, to, duration);
-
-    /// <summary>One axis (0 = x, 1 = y, 2 = z) to <paramref name="to"/>.</summary>
-    public static NodeMoveTween Axis(Node node, NodeChannel channel, int axis, float to, float duration) =>
-        new NodeMoveTween().SetAxis(node, channel, axis, to, duration);
-
-    /// <summary>Moves to <paramref name="to"/> while y also makes <paramref name="jumps"/> hops of height <paramref name="power"/>.</summary>
-    public static NodeMoveTween Jump(Node node, NodeChannel channel, Vector3 to, float power, int jumps, float duration) =>
-        new NodeMoveTween().SetJump(node, channel, to, power, jumps, duration);
 
     internal NodeMoveTween SetVector(Node node, NodeChannel channel, Vector3 to, float duration) =>
         Set(node, channel, AllAxes, to, duration, 0f, 0);

@@ -13,13 +13,14 @@ internal sealed class NodeRotateTween : Tween
     private Quaternion from;
     private Vector3 fromEuler;
 
-    public NodeRotateTween(Node node, bool local, Vector3 toEuler, RotateMode mode, float duration) : base(duration)
-    {
-        Set(node, local, toEuler, mode, duration);
-    }
-
-    /// <summary>A tween with no node yet, for a <see cref="TweenSet"/> to set up.</summary>
+    /// <summary>A tween with no node yet, for the runner's pool.</summary>
     internal NodeRotateTween() : base(0f) { }
+
+    internal override void Release()
+    {
+        base.Release();
+        node = null!;
+    }
 
     /// <summary>Sets the tween up as new; answers it.</summary>
     internal NodeRotateTween Set(Node node, bool local, Vector3 toEuler, RotateMode mode, float duration)

@@ -20,6 +20,10 @@ namespace Tagalong.Engine;
 /// <item>A tween whose target is a <see cref="Node"/> or <see cref="Component"/> that has been destroyed ends
 /// silently at its next advance, without <c>OnComplete</c>.</item>
 /// </list>
+/// Keeping one: the runner takes move, scale, jump, rotate and float tweens and delayed calls from a pool
+/// and puts each back once it has ended and left the runner's list (the frame's tween phase after it ended),
+/// unless it sits in a sequence. A reference is the caller's while the tween runs and in the frame it ends;
+/// to ask about or stop a tween later, keep its <see cref="Handle"/>, which stays with that one tween.
 /// </remarks>
 public abstract class Tween
 {
@@ -55,8 +59,19 @@ public abstract class Tween
     /// <summary>In the runner's list (until the compaction after it ended).</summary>
     internal bool listed;
 
-    /// <summary>Ended, out of the runner's list and in no sequence: a <see cref="TweenSet"/> may play it again.</summary>
-    internal bool Idle => !alive && !listed && parent == null;
+    /// <summary>Counts the times the object went back to its pool; a <see cref="TweenHandle"/> compares it.</summary>
+    internal int version;
+
+    /// <summary>This tween, to be asked about or stopped after it may have ended.</summary>
+    public TweenHandle Handle => new(this);
+
+    /// <summary>Drops what an ended tween holds on to (target, callbacks), as it goes back to its pool.</summary>
+    internal virtual void Release()
+    {
+        version++;
+        target = null;
+        onStart = onUpdate = onComplete = null;
+    }
 
     /// <summary>Makes the tween as a new one of <paramref name="length"/> seconds: default options, no callbacks, not begun.</summary>
     private protected void Reset(float length)

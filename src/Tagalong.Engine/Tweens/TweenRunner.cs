@@ -4,13 +4,19 @@ namespace Tagalong.Engine;
 
 /// <summary>
 /// Creates the tweens of one host and advances them once per frame, after the routines and before the late
-/// hooks. See <see cref="Tween"/> for the timing rules. Tweens may be created, killed or completed from any
-/// callback, including the tweens' own.
+/// hooks. See <see cref="Tween"/> for the timing rules and what a caller may keep. Tweens may be created,
+/// killed or completed from any callback, including the tweens' own. Move, scale, jump, rotate and float
+/// tweens and delayed calls come from one pool per kind, so playing them allocates nothing once the pools
+/// hold enough (<see cref="Prepare"/>).
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly Host host;
     private readonly List<Tween> running = new(64);
+    private readonly TweenPool<NodeMoveTween> moves = new(static () => new NodeMoveTween());
+    private readonly TweenPool<NodeRotateTween> turns = new(static () => new NodeRotateTween());
+    private readonly TweenPool<FloatTween> values = new(static () => new FloatTween());
+    private readonly TweenPool<CallTween> calls = new(static () => new CallTween());
 
     internal TweenRunner(Host host) => this.host = host;
 
@@ -31,7 +37,7 @@ public sealed class TweenRunner
     // ---------------------------------------------------------------- values
 
     public Tween To(Func<float> get, Action<float> set, float end, float duration) =>
-        Add(new FloatTween(Need(get), set, 0f, end, duration));
+        Add(values.Take().Replay(Need(get), set, 0f, end, duration));
 
     /// <summary>Interpolates in floats and sets the nearest whole number.</summary>
     public Tween To(Func<int> get, Action<int> set, int end, float duration) =>
@@ -48,34 +54,34 @@ public sealed class TweenRunner
 
     /// <summary>Runs a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>.</summary>
     public Tween Value(float from, float to, float duration, Action<float> onUpdate) =>
-        Add(new FloatTween(null, onUpdate, from, to, duration));
+        Add(values.Take().Replay(null, onUpdate, from, to, duration));
 
     // ---------------------------------------------------------------- nodes
 
     public Tween Move(Node node, Vector3 end, float duration) =>
-        Add(NodeMoveTween.Vector(node, NodeChannel.Position, end, duration));
+        Add(moves.Take().SetVector(node, NodeChannel.Position, end, duration));
 
     public Tween LocalMove(Node node, Vector3 end, float duration) =>
-        Add(NodeMoveTween.Vector(node, NodeChannel.LocalPosition, end, duration));
+        Add(moves.Take().SetVector(node, NodeChannel.LocalPosition, end, duration));
 
-    public Tween MoveX(Node node, float end, float duration) => Add(NodeMoveTween.Axis(node, NodeChannel.Position, 0, end, duration));
-    public Tween MoveY(Node node, float end, float duration) => Add(NodeMoveTween.Axis(node, NodeChannel.Position, 1, end, duration));
-    public Tween MoveZ(Node node, float end, float duration) => Add(NodeMoveTween.Axis(node, NodeChannel.Position, 2, end, duration));
-    public Tween LocalMoveX(Node node, float end, float duration) => Add(NodeMoveTween.Axis(node, NodeChannel.LocalPosition, 0, end, duration));
-    public Tween LocalMoveY(Node node, float end, float duration) => Add(NodeMoveTween.Axis(node, NodeChannel.LocalPosition, 1, end, duration));
-    public Tween LocalMoveZ(Node node, float end, float duration) => Add(NodeMoveTween.Axis(node, NodeChannel.LocalPosition, 2, end, duration));
+    public Tween MoveX(Node node, float end, float duration) => Add(moves.Take().SetAxis(node, NodeChannel.Position, 0, end, duration));
+    public Tween MoveY(Node node, float end, float duration) => Add(moves.Take().SetAxis(node, NodeChannel.Position, 1, end, duration));
+    public Tween MoveZ(Node node, float end, float duration) => Add(moves.Take().SetAxis(node, NodeChannel.Position, 2, end, duration));
+    public Tween LocalMoveX(Node node, float end, float duration) => Add(moves.Take().SetAxis(node, NodeChannel.LocalPosition, 0, end, duration));
+    public Tween LocalMoveY(Node node, float end, float duration) => Add(moves.Take().SetAxis(node, NodeChannel.LocalPosition, 1, end, duration));
+    public Tween LocalMoveZ(Node node, float end, float duration) => Add(moves.Take().SetAxis(node, NodeChannel.LocalPosition, 2, end, duration));
 
     /// <summary>Turns the world rotation to the Euler angles (degrees).</summary>
     public Tween Rotate(Node node, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
-        Add(new NodeRotateTween(node, false, endEuler, mode, duration));
+        Add(turns.Take().Set(node, false, endEuler, mode, duration));
 
     /// <summary>Turns the local rotation to the Euler angles (degrees).</summary>
     public Tween LocalRotate(Node node, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
-        Add(new NodeRotateTween(node, true, endEuler, mode, duration));
+        Add(turns.Take().Set(node, true, endEuler, mode, duration));
 
     /// <summary>Tweens the local scale.</summary>
     public Tween Scale(Node node, Vector3 end, float duration) =>
-        Add(NodeMoveTween.Vector(node, NodeChannel.LocalScale, end, duration));
+        Add(moves.Take().SetVector(node, NodeChannel.LocalScale, end, duration));
 
     /// <summary>Tweens the local scale to the same value on every axis.</summary>
     public Tween Scale(Node node, float end, float duration) => Scale(node, new Vector3(end), duration);
@@ -85,11 +91,11 @@ public sealed class TweenRunner
     /// parabolic hops of height <paramref name="jumpPower"/> above the straight path. The ease applies to both.
     /// </summary>
     public Tween Jump(Node node, Vector3 end, float jumpPower, int numJumps, float duration) =>
-        Add(NodeMoveTween.Jump(node, NodeChannel.Position, end, jumpPower, numJumps, duration));
+        Add(moves.Take().SetJump(node, NodeChannel.Position, end, jumpPower, numJumps, duration));
 
     /// <summary>The local-position form of <see cref="Jump"/>.</summary>
     public Tween LocalJump(Node node, Vector3 end, float jumpPower, int numJumps, float duration) =>
-        Add(NodeMoveTween.Jump(node, NodeChannel.LocalPosition, end, jumpPower, numJumps, duration));
+        Add(moves.Take().SetJump(node, NodeChannel.LocalPosition, end, jumpPower, numJumps, duration));
 
     // ---------------------------------------------------------------- sequences and calls
 
@@ -100,7 +106,7 @@ public sealed class TweenRunner
     public Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return Add(new CallTween().Set(delay, callback, ignoreTimeScale));
+        return Add(calls.Take().Set(delay, callback, ignoreTimeScale));
     }
 
     // ---------------------------------------------------------------- control
@@ -176,8 +182,22 @@ public sealed class TweenRunner
 
     private static bool IsRunningTopLevel(Tween t) => t.alive && t.parent == null;
 
-    /// <summary>Makes room for <paramref name="more"/> tweens beyond those running now.</summary>
-    public void Reserve(int more) => running.EnsureCapacity(running.Count + more);
+    /// <summary>
+    /// Makes the pools hold at least <paramref name="counts"/> ended tweens of each kind, and the list room for
+    /// them beyond those running now: content that can have that many running at once then plays them
+    /// without allocating.
+    /// </summary>
+    public void Prepare(TweenCounts counts)
+    {
+        moves.Fill(counts.Moves);
+        turns.Fill(counts.Turns);
+        values.Fill(counts.Values);
+        calls.Fill(counts.Calls);
+        running.EnsureCapacity(running.Count + counts.Total);
+    }
+
+    /// <summary>Ended tweens waiting in the pools, all kinds together.</summary>
+    public int PooledCount => moves.FreeCount + turns.FreeCount + values.FreeCount + calls.FreeCount;
 
     internal T Add<T>(T tween) where T : Tween
     {
@@ -190,15 +210,33 @@ public sealed class TweenRunner
     private static Func<TValue> Need<TValue>(Func<TValue> getter) =>
         getter ?? throw new ArgumentNullException(nameof(getter));
 
-    // Drops finished tweens and those now inside a sequence, keeping the order of the rest.
+    // Drops finished tweens and those now inside a sequence, keeping the order of the rest; a finished
+    // tween of a pooled kind goes back to its pool.
     private void Compact()
     {
         int w = 0;
         for (int i = 0; i < running.Count; i++)
         {
-            if (IsRunningTopLevel(running[i])) running[w++] = running[i];
-            else running[i].listed = false;
+            var t = running[i];
+            if (IsRunningTopLevel(t))
+            {
+                running[w++] = t;
+                continue;
+            }
+            t.listed = false;
+            if (t.parent == null) Recycle(t);
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
+    }
+
+    private void Recycle(Tween t)
+    {
+        switch (t)
+        {
+            case NodeMoveTween m: t.Release(); moves.Return(m); break;
+            case NodeRotateTween r: t.Release(); turns.Return(r); break;
+            case FloatTween f: t.Release(); values.Return(f); break;
+            case CallTween c: t.Release(); calls.Return(c); break;
+        }
     }
 }

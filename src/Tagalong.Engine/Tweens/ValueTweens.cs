@@ -29,6 +29,13 @@ internal abstract class GetSetTween<T> : Tween where T : struct
         to = end;
     }
 
+    /// <summary>Lets go of the getter and setter of an ended tween.</summary>
+    private protected void Forget(Action<T> idle)
+    {
+        getter = null;
+        setter = idle;
+    }
+
     private protected override void CaptureStart()
     {
         if (getter != null) from = getter();
@@ -45,11 +52,16 @@ internal abstract class GetSetTween<T> : Tween where T : struct
 
 internal sealed class FloatTween : GetSetTween<float>
 {
-    public FloatTween(Func<float>? get, Action<float> set, float from, float to, float duration)
-        : base(get, set, from, to, duration) { }
+    /// <summary>A tween with no setter yet, for the runner's pool.</summary>
+    internal FloatTween() : base(null, Ignore, 0f, 0f, 0f) { }
 
-    /// <summary>A tween with no setter yet, for a <see cref="TweenSet"/> to set up.</summary>
-    internal FloatTween() : base(null, static _ => { }, 0f, 0f, 0f) { }
+    private static readonly Action<float> Ignore = static _ => { };
+
+    internal override void Release()
+    {
+        base.Release();
+        Forget(Ignore);
+    }
 
     /// <summary>Sets the tween up as new; answers it.</summary>
     internal FloatTween Replay(Func<float>? get, Action<float> set, float from, float to, float duration)

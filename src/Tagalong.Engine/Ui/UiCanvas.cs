@@ -21,13 +21,13 @@ public sealed class UiCanvas : Component
     public int SortOrder { get => sortOrder; set => sortOrder = value; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale => CanvasFit.For(Host.Current.Screen).Scale;
+    public static float Scale => CanvasFit.For(Host.Current.Screen).Scale;
 
     /// <summary>Canvas size in units: <see cref="ReferenceWidth"/> wide, as tall as the window allows.</summary>
-    public Vector2 Size => CanvasFit.For(Host.Current.Screen).Size;
+    public static Vector2 Size => CanvasFit.For(Host.Current.Screen).Size;
 
     /// <summary>Screen pixels (top left, y down) to canvas units (bottom left, y up).</summary>
-    public Vector2 ScreenToCanvas(Vector2 pixels) => CanvasFit.For(Host.Current.Screen).ScreenToCanvas(pixels);
+    public static Vector2 ScreenToCanvas(Vector2 pixels) => CanvasFit.For(Host.Current.Screen).ScreenToCanvas(pixels);
 
     protected override void OnEnabled() => Host.Current.Ui.AddCanvas(this);
 

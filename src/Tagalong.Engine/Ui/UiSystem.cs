@@ -217,7 +217,7 @@ public sealed partial class UiSystem
     public bool Press(string buttonNodeName) => Press(FindButton(buttonNodeName));
 
     /// <summary>Clicks the button when it is live and it and every group above it are interactable.</summary>
-    public bool Press(UiButton? b)
+    public static bool Press(UiButton? b)
     {
         if (b == null || !b.IsActiveAndEnabled || !b.Node.ActiveInHierarchy || !b.Interactable || !GroupsAllowPress(b.Node)) return false;
         b.Click();

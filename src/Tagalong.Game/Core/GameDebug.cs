@@ -50,7 +50,7 @@ public sealed class GameDebug : Component
         if (profile == null) return;
         // level 1 is the first there is
         if (profile.Level + step < 1) return;
-        profile.Level += step;
+        profile.AddLevel(step);
         SceneMaster.Instance?.ReloadScene(SceneID.Gameplay);
     }
 

@@ -30,11 +30,17 @@ public sealed class SoundManager : Singleton<SoundManager>
         if (sfxAS == null) sfxAS = GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
     }
 
-    /// <summary>Every effect the game plays, loaded as a run is set up so that a first play mid-run reads no file.</summary>
+    /// <summary>Every effect the game plays, loaded as a run is set up (sound on) so that a first play mid-run reads no file.</summary>
     public static readonly string[] Effects =
     {
         "DM-CGS-01", "DM-CGS-15", "DM-CGS-21", "DM-CGS-32", "DM-CGS-44", "DM-CGS-45", "DM-CGS-46", "DM-CGS-47", "gem",
     };
+
+    /// <summary>Loads every effect while the profile's sound is on; with sound off nothing is loaded.</summary>
+    public void PreloadEffects()
+    {
+        if (Profile.Instance is { SoundOn: true }) Preload(Effects);
+    }
 
     /// <summary>Loads the clips not loaded yet (each is kept); a missing one is left for its play to report.</summary>
     public void Preload(IReadOnlyList<string> keys)

@@ -20,8 +20,6 @@ public sealed class Level : Component
     [Runtime] public EnvironmentPart[] environmentParts = Array.Empty<EnvironmentPart>();
 
     private readonly List<LevelPart> partScratch = new();
-    private Tween? fogTween;
-    private readonly TweenSet fogTweens = new();
     // made with the level, not in the frame of the last part but one
     private readonly Action<float> nearFog = NearFogStep;
 
@@ -52,7 +50,6 @@ public sealed class Level : Component
             if (CountsInLength(part)) Length += part.Length;
         }
         iPath = 0;
-        fogTweens.Reserve(0, 0, 1); // the near fog before the finish
         RefreshEnvironment();
         for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
     }
@@ -105,7 +102,7 @@ public sealed class Level : Component
         if (iPath == levelParts.Length - 2)
         {
             run.EarnedGem += run.Character!.Babies.Count * GameConstanst.BABY_VALUE;
-            fogTween = fogTweens.Value(0f, 1f, 4f, nearFog);
+            Tweens.Value(0f, 1f, 4f, nearFog);
         }
     }
 
@@ -165,7 +162,4 @@ public sealed class Level : Component
         }
         RefreshEnvironment();
     }
-
-    /// <summary>The near-fog tween started when the second-to-last part is entered, if any.</summary>
-    internal Tween? FogTween => fogTween;
 }

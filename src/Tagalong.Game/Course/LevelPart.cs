@@ -13,6 +13,7 @@ public abstract class LevelPart : Component
     private readonly List<EnvironmentPart> environmentScratch = new();
 
     /// <summary>Half width of the road used for steering; the same for every part.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a part's width: callers ask the current part")]
     public float Width => 3f;
 
     /// <summary>Forward speed while this part is current.</summary>

@@ -25,7 +25,6 @@ public sealed class BonusCoinElement : Element
     public float radius = 1.5f;
 
     private readonly List<Collider> colliderScratch = new();
-    private readonly TweenSet tweens = new();
 
     private TextMesh? Label => textRender ?? textMesh;
 
@@ -38,13 +37,12 @@ public sealed class BonusCoinElement : Element
     protected override void ManualValidate() => Init();
 
     // the baby sent off drifts sideways and down
-    internal override int PrepareHits()
+    internal override TweenCounts PrepareHits()
     {
         // the hit lists the colliders to turn them off: the list is sized now
         Node.GetComponentsInChildren(true, colliderScratch);
         colliderScratch.Clear();
-        tweens.Reserve(2);
-        return tweens.Count;
+        return new TweenCounts(2);
     }
 
     public void SetText(string text)
@@ -116,8 +114,8 @@ public sealed class BonusCoinElement : Element
             baby.Node.SetParent(character.Node, true);
             float side = Host.Current.Random.Range(0, 2) == 1 ? -15f : 15f;
             var local = baby.Node.LocalPosition;
-            tweens.LocalMoveX(baby.Node, local.X + side, 4f);
-            tweens.LocalMoveY(baby.Node, local.Y - 10f, 5f);
+            Tweens.LocalMoveX(baby.Node, local.X + side, 4f);
+            Tweens.LocalMoveY(baby.Node, local.Y - 10f, 5f);
             character.FreeFirst();
             return;
         }

@@ -9,17 +9,15 @@ public sealed class BreakObstacle : Element
     public List<Node> fragments = new();
 
     private readonly List<Collider> colliderScratch = new();
-    private readonly TweenSet tweens = new();
 
     public override void Init() { }
 
     // each fragment jumps and shrinks, and turns
-    internal override int PrepareHits()
+    internal override TweenCounts PrepareHits()
     {
         Node.GetComponentsInChildren(true, colliderScratch);
         colliderScratch.Clear();
-        tweens.Reserve(2 * fragments.Count, fragments.Count);
-        return tweens.Count;
+        return new TweenCounts(2 * fragments.Count, fragments.Count);
     }
 
     public override void OnHit(Node collider)
@@ -38,10 +36,10 @@ public sealed class BreakObstacle : Element
             if (piece == null) continue;
             var u = rnd.InsideUnitCircle;
             int a = rnd.Range(3, 6);
-            tweens.LocalJump(piece, new Vector3(u.X * a, 0, u.Y * a), rnd.Range(2, 4), 1, 1f);
+            Tweens.LocalJump(piece, new Vector3(u.X * a, 0, u.Y * a), rnd.Range(2, 4), 1, 1f);
             var euler = Vector3.Transform(Vector3.One, rnd.Rotation) * rnd.Range(30, 90);
-            tweens.LocalRotate(piece, euler, 0.5f, RotateMode.FastBeyond360);
-            tweens.Scale(piece, 0f, 0.5f).SetDelay(0.5f);
+            Tweens.LocalRotate(piece, euler, 0.5f, RotateMode.FastBeyond360);
+            Tweens.Scale(piece, 0f, 0.5f).SetDelay(0.5f);
         }
     }
 }

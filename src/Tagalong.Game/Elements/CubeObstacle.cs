@@ -12,8 +12,6 @@ public sealed class CubeObstacle : Element
     // the cubes' width as authored: the first cube shrinking away must not change the row's slots
     private float slotWidth;
 
-    private readonly TweenSet tweens = new();
-
     public override void Init()
     {
         if (cubes.Count > 0 && cubes[0].LocalScale.X > 0f) slotWidth = cubes[0].LocalScale.X;
@@ -24,12 +22,11 @@ public sealed class CubeObstacle : Element
     protected override void ManualValidate() => Init();
 
     // a hit turns and shrinks its cube; a cube is hit at most its value times
-    internal override int PrepareHits()
+    internal override TweenCounts PrepareHits()
     {
         int hits = 0;
         for (int i = 0; i < values.Count && i < cubes.Count; i++) hits += Math.Max(0, values[i]);
-        tweens.Reserve(hits, hits);
-        return tweens.Count;
+        return new TweenCounts(hits, hits);
     }
 
     /// <summary>The cube at sideways position x of the row's frame; -1 beside the row.</summary>
@@ -56,7 +53,7 @@ public sealed class CubeObstacle : Element
         var cube = cubes[index];
         var rnd = Host.Current.Random;
         var euler = Vector3.Transform(Vector3.One, rnd.Rotation) * rnd.Range(30, 90);
-        tweens.LocalRotate(cube, euler, 0.5f, RotateMode.FastBeyond360);
-        tweens.Scale(cube, 0f, 0.5f);
+        Tweens.LocalRotate(cube, euler, 0.5f, RotateMode.FastBeyond360);
+        Tweens.Scale(cube, 0f, 0.5f);
     }
 }

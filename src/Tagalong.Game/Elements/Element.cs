@@ -31,8 +31,8 @@ public abstract class Element : Component
     /// <summary>The snake's head touched the element; <paramref name="collider"/> is the touching baby's node.</summary>
     public abstract void OnHit(Node collider);
 
-    /// <summary>Makes at the run's start what a hit plays (its tweens), so hits allocate nothing; answers the tweens made.</summary>
-    internal virtual int PrepareHits() => 0;
+    /// <summary>Makes at the run's start what a hit plays, so hits allocate nothing; answers the tweens its hits can have running at once.</summary>
+    internal virtual TweenCounts PrepareHits() => default;
 
     /// <summary>Re-applies the authored set-up outside a run.</summary>
     protected virtual void ManualValidate() { }

@@ -14,7 +14,7 @@ public sealed class KeyElement : Element
     public override void OnHit(Node collider)
     {
         var profile = Profile.Instance;
-        if (profile != null) profile.KeyAmount += 1;
+        if (profile != null) profile.AddKeys(1);
         Gameplay.Instance?.ShowKeyAmount();
         PickupEffects.Release(fx);
         Node.SetActive(false);

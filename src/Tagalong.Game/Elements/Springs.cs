@@ -9,21 +9,19 @@ public sealed class Springs : Element
     public Node? model;
 
     private const float PoppedY = 0.5f;
-    private Tween? pop;
-    private readonly TweenSet tweens = new();
+    private TweenHandle pop;
 
     public override void Init() { }
 
-    internal override int PrepareHits()
-    {
-        tweens.Reserve(1);
-        return tweens.Count;
-    }
+    // the top's tween, and the one it replaces until the runner drops it
+    internal override TweenCounts PrepareHits() => new(2);
 
     public override void OnHit(Node collider)
     {
         Gameplay.Instance?.Character?.Jump();
-        // the top stays up once popped: a hit while it rises or after it shows the same, with no new tween a frame
-        if (model != null && !(pop?.IsActive ?? false) && model.LocalPosition.Y != PoppedY) pop = tweens.LocalMoveY(model, PoppedY, 0.1f);
+        if (model == null) return;
+        // each hit starts the top's tween again, in place of one still running
+        pop.Kill();
+        pop = Tweens.LocalMoveY(model, PoppedY, 0.1f).Handle;
     }
 }

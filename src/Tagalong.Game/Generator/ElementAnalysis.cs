@@ -34,7 +34,7 @@ public sealed class ElementAnalysis : Component
     // a pattern's measures come from its authored members, the same for every copy
     private readonly Dictionary<Element, Measures> measures = new();
 
-    private readonly record struct Measures(float Length, float MinColor, int Rescue, float FirstCost);
+    private readonly record struct Measures(float Length, float MinColor, int Rescue);
 
     private static RandomSource Random => Host.Current.Random;
 
@@ -114,24 +114,18 @@ public sealed class ElementAnalysis : Component
                 Node.Destroy(copy.Node);
                 break;
             }
-            // a baby pattern stays first, so the run opens with pickups
-            int at = Random.Range(1, placed.Count + 1);
+            int at = Random.Range(0, placed.Count + 1);
             placed.Insert(at, copy);
             placedMeasures.Insert(at, copyMeasures);
         }
 
         float p = 20f;
-        float safe = ElementCost.FirstObstacleDistance(road.Speed);
         for (int k = 0; k < placed.Count; k++)
         {
             var e = placed[k];
             e.Node.SetSiblingIndex(k);
-            // nothing that takes babies within the first seconds of the run
-            var m = placedMeasures[k];
-            float first = m.FirstCost;
-            if (first >= 0f && p + first < safe) p = safe - first;
             e.SetPosition(p);
-            p += m.Length + ELEMENT_DISTANCE;
+            p += placedMeasures[k].Length + ELEMENT_DISTANCE;
         }
 
         if (megaKicker != null)
@@ -149,7 +143,7 @@ public sealed class ElementAnalysis : Component
     private Measures MeasuresOf(Element template, Element copy)
     {
         if (measures.TryGetValue(template, out var m)) return m;
-        m = new Measures(GetElementLength(copy), GetTotalMinColor(copy), GetRescueCount(copy), FirstCostOffset(copy));
+        m = new Measures(GetElementLength(copy), GetTotalMinColor(copy), GetRescueCount(copy));
         measures[template] = m;
         return m;
     }
@@ -193,19 +187,6 @@ public sealed class ElementAnalysis : Component
             any = true;
         }
         return any ? max : 0f;
-    }
-
-    /// <summary>Offset of the first member that takes babies (the element itself: 0); -1 when none does.</summary>
-    private static float FirstCostOffset(Element e)
-    {
-        if (ElementCost.TakesBabies(e)) return 0f;
-        if (e.GetType() != typeof(GroupElement)) return -1f;
-        float first = -1f;
-        foreach (var m in e.Node.GetComponentsInChildren<Element>())
-        {
-            if (m != e && ElementCost.TakesBabies(m) && (first < 0f || m.LocalPosition < first)) first = m.LocalPosition;
-        }
-        return first;
     }
 
     /// <summary>Babies needed to pass the pattern's colour gates through their cheapest lanes.</summary>

@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using Tagalong.Engine;
 
 namespace Tagalong.Game;
@@ -18,11 +18,6 @@ public sealed class Profile : Singleton<Profile>
 
     /// <summary>Kept-aside copies beyond this many are removed, oldest first.</summary>
     public const int MaxAsideCopies = 5;
-
-    /// <summary>Caps of the counters the game adds to: far beyond play, far below the int range.</summary>
-    public const int MaxCoins = 999_999_999;
-    public const int MaxKeys = 999_999;
-    public const int MaxLevel = 999_999;
 
     /// <summary>Start of the toast shown when the save cannot be written.</summary>
     public const string SaveFailedToast = "Progress cannot be saved: ";
@@ -65,13 +60,13 @@ public sealed class Profile : Singleton<Profile>
         get => data.coins;
         set
         {
-            data.coins = Math.Clamp(value, 0, MaxCoins);
+            data.coins = Math.Max(value, 0);
             needSave = true;
             EventManager.Instance?.PostNotification(GameEvent.OnCoinChange, this);
         }
     }
 
-    public int Level { get => data.level; set { data.level = Math.Clamp(value, 1, MaxLevel); needSave = true; } }
+    public int Level { get => data.level; set { data.level = Math.Max(value, 1); needSave = true; } }
 
     public PlayerSkin CurrentSkin { get => data.currentSkin; set { data.currentSkin = value; needSave = true; } }
 
@@ -79,10 +74,18 @@ public sealed class Profile : Singleton<Profile>
 
     public int UnlockSkinIndex => data.unlockSkinIndex;
 
-    public int KeyAmount { get => data.keyAmount; set { data.keyAmount = Math.Clamp(value, 0, MaxKeys); needSave = true; } }
+    public int KeyAmount { get => data.keyAmount; set { data.keyAmount = Math.Max(value, 0); needSave = true; } }
 
-    /// <summary>Adds gems without wrapping: the sum saturates at 0 and <see cref="MaxCoins"/>.</summary>
-    public void AddCoins(int amount) => Coins = (int)Math.Clamp((long)data.coins + amount, 0, MaxCoins);
+    /// <summary>Adds gems without wrapping: the sum saturates at the int range.</summary>
+    public void AddCoins(int amount) => Coins = Saturated(data.coins, amount);
+
+    /// <summary>Moves the level on without wrapping.</summary>
+    public void AddLevel(int amount) => Level = Saturated(data.level, amount);
+
+    /// <summary>Adds keys without wrapping.</summary>
+    public void AddKeys(int amount) => KeyAmount = Saturated(data.keyAmount, amount);
+
+    private static int Saturated(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     /// <summary>Why the save file is left alone this run (it exists but could not be read), or null.</summary>
     internal string? SaveBlocked { get; private set; }
@@ -121,7 +124,7 @@ public sealed class Profile : Singleton<Profile>
     {
         var log = Host.Current.Log;
         string? reason = SaveBlocked;
-        if (reason == null && Directory.Exists(savePath)) reason = $"{SAVE_NAME} is a folder";
+        if (reason == null && DataFolder.IsFolder(savePath)) reason = $"{SAVE_NAME} is a folder";
         if (reason == null)
         {
             try
@@ -129,7 +132,7 @@ public sealed class Profile : Singleton<Profile>
                 // through the kept JSON writer, so the first save of a run makes no writer
                 var probe = storage!.Combine(ProbeName);
                 if (storage.Writer.WriteNow(probe, UserDataFile.Write(data, saveBuffer, ref saveWriter)) is { } failed) throw new IOException(failed);
-                File.Delete(probe);
+                DataFolder.Delete(probe);
                 if (savePath != null) saveFile ??= storage.Writer.Replaced(savePath);
             }
             catch (Exception ex)
@@ -243,7 +246,7 @@ public sealed class Profile : Singleton<Profile>
         var log = Host.Current.Log;
         var folder = storage!;
         var path = savePath = folder.Combine(SAVE_NAME);
-        if (Directory.Exists(path))
+        if (DataFolder.IsFolder(path))
         {
             log.Error($"Save file {SAVE_NAME} is a folder; progress cannot be saved until it is removed");
             data = new UserData();
@@ -309,9 +312,8 @@ public sealed class Profile : Singleton<Profile>
             var aside = folder.Combine(name);
             if (moveIt) folder.Move(path, aside);
             else folder.WriteAllBytes(aside, original!);
-            // the age of the copy, for pruning (not through a link: its target lies outside the folder)
-            if (new FileInfo(aside).LinkTarget == null) File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
-            PruneAside(folder);
+            DataFolder.SetWriteTime(aside, Host.Current.Time.UtcNow); // the age of the copy, for pruning
+            folder.RemoveOldest(ASIDE_NAME, MaxAsideCopies);
             return name;
         }
         catch (Exception ex)
@@ -323,24 +325,12 @@ public sealed class Profile : Singleton<Profile>
 
     private static string AsideName(DataFolder folder)
     {
-        if (!File.Exists(folder.Combine(ASIDE_NAME))) return ASIDE_NAME;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        if (!folder.Exists(folder.Combine(ASIDE_NAME))) return ASIDE_NAME;
+        var stamp = Host.Current.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; ; i++)
         {
             var name = i == 0 ? $"{ASIDE_NAME}.{stamp}" : $"{ASIDE_NAME}.{stamp}-{i}";
-            if (!File.Exists(folder.Combine(name))) return name;
+            if (!folder.Exists(folder.Combine(name))) return name;
         }
-    }
-
-    /// <summary>Removes the oldest kept copies beyond the limit.</summary>
-    private static void PruneAside(DataFolder folder)
-    {
-        var copies = new List<FileInfo>();
-        foreach (var f in new DirectoryInfo(folder.Path).GetFiles(ASIDE_NAME + "*")) copies.Add(f);
-        if (copies.Count <= MaxAsideCopies) return;
-        copies.Sort((a, b) => a.LastWriteTimeUtc != b.LastWriteTimeUtc
-            ? a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc)
-            : string.CompareOrdinal(a.Name, b.Name));
-        for (int i = 0; i < copies.Count - MaxAsideCopies; i++) copies[i].Delete();
     }
 }

@@ -121,10 +121,10 @@ public static class UserDataFile
                 case "rateShowed": ReadBool(key, v, ref d.rateShowed, problems); break;
                 case "soundOn": ReadBool(key, v, ref d.soundOn, problems); break;
                 case "vibrateOn": ReadBool(key, v, ref d.vibrateOn, problems); break;
-                case "coins": ReadInt(key, v, 0, Profile.MaxCoins, ref d.coins, problems); break;
-                case "level": ReadInt(key, v, 1, Profile.MaxLevel, ref d.level, problems); break;
-                case "unlockSkinIndex": ReadInt(key, v, 0, int.MaxValue, ref d.unlockSkinIndex, problems); break;
-                case "keyAmount": ReadInt(key, v, 0, Profile.MaxKeys, ref d.keyAmount, problems); break;
+                case "coins": ReadInt(key, v, 0, ref d.coins, problems); break;
+                case "level": ReadInt(key, v, 1, ref d.level, problems); break;
+                case "unlockSkinIndex": ReadInt(key, v, 0, ref d.unlockSkinIndex, problems); break;
+                case "keyAmount": ReadInt(key, v, 0, ref d.keyAmount, problems); break;
                 case "currentSkin": ReadSkin(key, v, ref d.currentSkin, problems); break;
                 case "ownedSkins": ReadSkins(key, v, d.ownedSkins, problems); break;
                 case "skinProgress": ReadProgress(key, v, ref d.skinProgress, problems); break;
@@ -144,7 +144,7 @@ public static class UserDataFile
         }
     }
 
-    private static void ReadInt(string key, JsonElement v, int min, int max, ref int field, List<string> problems)
+    private static void ReadInt(string key, JsonElement v, int min, ref int field, List<string> problems)
     {
         var fresh = field;
         if (!TryWhole(v, out int value, out bool outsideInt))
@@ -157,11 +157,6 @@ public static class UserDataFile
         {
             problems.Add($"'{key}' {value} is below {min}; using {min}");
             value = min;
-        }
-        else if (value > max)
-        {
-            problems.Add($"'{key}' {value} is above {max}; using {max}");
-            value = max;
         }
         field = value;
     }

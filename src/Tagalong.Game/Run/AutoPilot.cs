@@ -85,7 +85,7 @@ public sealed class AutoPilot : Component
     {
         var run = Gameplay.Instance;
         var character = run?.Character;
-        if (run == null || character == null || run.Level == null || !run.IsPlaying || run.Finished)
+        if (run == null || character == null || run.Level == null || !run.IsPlaying || run.IsPaused || run.Finished)
         {
             Release();
             return;

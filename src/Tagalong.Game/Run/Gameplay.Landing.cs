@@ -5,25 +5,25 @@ namespace Tagalong.Game;
 
 public sealed partial class Gameplay
 {
-    private readonly TweenSet landingTweens = new();
     private Action? landingArrived, landingHalfway;
     private string[] multiplierTexts = Array.Empty<string>();
 
     /// <summary>
-    /// Makes at the run's start what the landing plays: its tweens, its callbacks, and the multiplier's text
-    /// for every count the level's balloons can reach; and room in the tween list for those and the hits'.
+    /// Makes at the run's start what the landing plays: its callbacks and the multiplier's text for every
+    /// count the level's balloons can reach; and the tweens of the landing, the hits and the fog.
     /// </summary>
-    private void PrepareLanding(int balloons, int hitTweens)
+    private void PrepareLanding(int balloons, TweenCounts hitTweens)
     {
         int points = finishStage?.babyPoints.Length ?? 0;
-        // the head (two moves and a turn), the runner and the babies released; then each baby settling
-        landingTweens.Reserve(3 + 3 * points, 1 + points, 0, 1);
+        // the head (two moves and a turn), the runner and the babies released, then each baby settling;
+        // the near fog before the finish and the win's far fog
+        var landing = new TweenCounts(3 + 3 * points, 1 + points, 2, 1);
         // the babies released and settled and the runner move under the stage
         finishStage?.Node.ReserveChildren(2 * points + 1);
         landingArrived ??= OnLandingArrived;
         landingHalfway ??= OnLandingHalfway;
         // never all at once, but a bound that stays small
-        Host.Current.Tweens.Reserve(hitTweens + landingTweens.Count);
+        Host.Current.Tweens.Prepare(hitTweens + landing);
         if (multiplierTexts.Length < balloons + 2)
         {
             multiplierTexts = new string[balloons + 2];
@@ -32,6 +32,9 @@ public sealed partial class Gameplay
     }
 
     private static string MultiplierText(int count) => "X" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Where the stage appears, in the runner's frame: below and ahead.</summary>
+    public static readonly Vector3 StageOffset = new(0, -10, 35);
 
     /// <summary>
     /// The finish landing, once: the stage appears ahead, released babies walk to its points, the runner
@@ -51,15 +54,15 @@ public sealed partial class Gameplay
         int x = BonusCoinElement.XCount;
         if (stage.xText != null) stage.xText.Text = x >= 0 && x < multiplierTexts.Length ? multiplierTexts[x] : MultiplierText(x);
         var stageNode = stage.Node;
-        stageNode.Position = c.Node.TransformPoint(new Vector3(0, -10, 35));
+        stageNode.Position = c.Node.TransformPoint(StageOffset);
         var outDir = level?.CurrentPart?.OutDirection ?? c.Node.Forward;
         stageNode.Rotation = MathUtil.LookRotation(outDir, Vector3.UnitY);
         stageNode.SetActive(true);
 
         var head = c.Head;
-        landingTweens.LocalMoveX(head, 0f, 0.5f);
-        landingTweens.LocalMoveY(head, 0f, 0.5f);
-        landingTweens.LocalRotate(head, Vector3.Zero, 0.5f);
+        Tweens.LocalMoveX(head, 0f, 0.5f);
+        Tweens.LocalMoveY(head, 0f, 0.5f);
+        Tweens.LocalRotate(head, Vector3.Zero, 0.5f);
 
         float d = Speed > 0f ? Vector3.Distance(c.Node.Position, stageNode.Position) / Speed : 0f;
         var points = stage.babyPoints;
@@ -69,12 +72,12 @@ public sealed partial class Gameplay
             var baby = c.FreeBabies[i];
             baby.Node.SetParent(stageNode, true);
             Tweens.Kill(baby.Node);
-            landingTweens.Move(baby.Node, points[i].Position, d);
+            Tweens.Move(baby.Node, points[i].Position, d);
             baby.SwitchAnimation(Baby.BabyTrigger.Win);
         }
         c.Node.SetParent(stageNode, true);
-        landingTweens.LocalMove(c.Node, Vector3.Zero, d).SetEase(Ease.Linear).OnComplete(landingArrived ??= OnLandingArrived);
-        landingTweens.DelayedCall(d * 0.5f, landingHalfway ??= OnLandingHalfway, ignoreTimeScale: true);
+        Tweens.LocalMove(c.Node, Vector3.Zero, d).SetEase(Ease.Linear).OnComplete(landingArrived ??= OnLandingArrived);
+        Tweens.DelayedCall(d * 0.5f, landingHalfway ??= OnLandingHalfway, ignoreTimeScale: true);
     }
 
     private void OnLandingHalfway()
@@ -100,9 +103,9 @@ public sealed partial class Gameplay
             var baby = c.Babies[i];
             Tweens.Kill(baby.Node);
             baby.Node.SetParent(stage.Node, true);
-            landingTweens.LocalMoveY(baby.Node, 0f, 0.5f);
-            landingTweens.LocalMoveX(baby.Node, rnd.Range(-0.5f, 0.5f), 0.5f);
-            landingTweens.LocalRotate(baby.Node, Vector3.Zero, 0.5f);
+            Tweens.LocalMoveY(baby.Node, 0f, 0.5f);
+            Tweens.LocalMoveX(baby.Node, rnd.Range(-0.5f, 0.5f), 0.5f);
+            Tweens.LocalRotate(baby.Node, Vector3.Zero, 0.5f);
             baby.SwitchAnimation(baby.HoldingGem ? Baby.BabyTrigger.Win : Baby.BabyTrigger.Dancing);
         }
         var leader = c.LeaderBaby;

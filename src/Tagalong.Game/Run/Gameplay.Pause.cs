@@ -7,43 +7,77 @@ public sealed partial class Gameplay
     /// <summary>Seconds of the 3-2-1 before a paused run goes on.</summary>
     public const float ResumeCountdown = 3f;
 
-    private static readonly Enum PauseKey = GameState.Pause;
-    private static readonly Enum ResumeKey = GameState.Resume;
+    /// <summary>Where a pause stands: none, the pause panel's menu, or the 3-2-1 after RESUME.</summary>
+    public enum RunPause
+    {
+        None,
+        Menu,
+        Countdown,
+    }
 
     private bool frozen;
     private float timeScaleBefore = 1f;
 
+    /// <summary>
+    /// The pause sits beside the run's states: while it holds, the state machine is not stepped (no
+    /// <see cref="DoFrame"/>) and scaled time stands still, and the current state stays <see cref="GameState.Play"/>.
+    /// </summary>
+    public RunPause Pause { get; private set; }
+
     /// <summary>True while the pause panel is up or its 3-2-1 runs.</summary>
-    public bool IsPaused => Equals(stateManager.CurrentStateKey, PauseKey) || Equals(stateManager.CurrentStateKey, ResumeKey);
+    public bool IsPaused => Pause != RunPause.None;
 
     /// <summary>Seconds left of the resume countdown (0 when none runs).</summary>
-    public float CountdownLeft { get; internal set; }
+    public float CountdownLeft { get; private set; }
 
     /// <summary>
-    /// Stops the run where it is and opens the pause panel; nothing happens outside play or once the landing
-    /// on the finish stage has begun (it runs on real time and is short).
+    /// Stops the run where it is and opens the pause panel; during the 3-2-1 it goes back to the menu.
+    /// Nothing happens outside play or once the landing on the finish stage has begun (it runs on real time
+    /// and is short).
     /// </summary>
     public void PauseRun()
     {
-        if (Equals(stateManager.CurrentStateKey, ResumeKey))
+        if (Pause == RunPause.Countdown)
         {
-            // paused again during the 3-2-1: back to the menu
-            ChangeState(GameState.Pause);
+            HoldOnMenu();
             Host.Current.Scenes.FindActive<PauseScene>()?.ShowMenu();
             return;
         }
-        if (!IsPlaying || Finished) return;
-        ChangeState(GameState.Pause);
+        if (!IsPlaying || Finished || IsPaused) return;
+        HoldOnMenu();
+    }
+
+    private void HoldOnMenu()
+    {
+        Pause = RunPause.Menu;
+        Freeze();
+        CountdownLeft = 0f;
+        Log.Info("Run paused");
+        if (Host.Current.Scenes.FindActive<PauseScene>() == null) PauseScene.Open();
     }
 
     /// <summary>The pause panel's RESUME: the 3-2-1, then play.</summary>
     public void BeginResume()
     {
-        if (!Equals(stateManager.CurrentStateKey, PauseKey)) return;
-        ChangeState(GameState.Resume);
+        if (Pause != RunPause.Menu) return;
+        Pause = RunPause.Countdown;
+        CountdownLeft = ResumeCountdown;
     }
 
-    internal void Freeze()
+    /// <summary>The paused frame: the 3-2-1 runs on real time, then the run plays on.</summary>
+    private void StepPause()
+    {
+        if (Pause != RunPause.Countdown) return;
+        CountdownLeft -= Host.Current.Time.UnscaledDeltaTime;
+        if (CountdownLeft > 0f) return;
+        CountdownLeft = 0f;
+        Pause = RunPause.None;
+        Unfreeze();
+        PauseScene.Close();
+        Log.Info("Run resumed");
+    }
+
+    private void Freeze()
     {
         if (frozen) return;
         frozen = true;
@@ -52,7 +86,7 @@ public sealed partial class Gameplay
         clock.TimeScale = 0f;
     }
 
-    internal void Unfreeze()
+    private void Unfreeze()
     {
         if (!frozen) return;
         frozen = false;
@@ -62,47 +96,6 @@ public sealed partial class Gameplay
     /// <summary>Focus lost or minimised in the middle of a run: the run waits on the pause panel.</summary>
     protected override void OnPause(bool paused)
     {
-        if (paused && (IsPlaying || Equals(stateManager.CurrentStateKey, ResumeKey))) PauseRun();
-    }
-}
-
-/// <summary>The run stands still behind the pause panel: scaled time stops.</summary>
-public sealed class RunPausedState : GameStateBase
-{
-    public override void Enter(object? data)
-    {
-        base.Enter(data);
-        if (game == null) return;
-        game.Freeze();
-        game.CountdownLeft = 0f;
-        Log.Info("Run paused");
-        if (Host.Current.Scenes.FindActive<PauseScene>() == null) PauseScene.Open();
-    }
-
-    public override void Exit() { }
-    public override void Execute() { }
-}
-
-/// <summary>The 3-2-1 on real time after RESUME; the run stays still until it ends, then plays on.</summary>
-public sealed class ResumeCountdownState : GameStateBase
-{
-    public override void Enter(object? data)
-    {
-        base.Enter(data);
-        if (game != null) game.CountdownLeft = Gameplay.ResumeCountdown;
-    }
-
-    public override void Exit() { }
-
-    public override void Execute()
-    {
-        if (game == null) return;
-        game.CountdownLeft -= Host.Current.Time.UnscaledDeltaTime;
-        if (game.CountdownLeft > 0f) return;
-        game.CountdownLeft = 0f;
-        game.Unfreeze();
-        PauseScene.Close();
-        game.ChangeState(Gameplay.GameState.Play);
-        Log.Info("Run resumed");
+        if (paused) PauseRun();
     }
 }

@@ -50,6 +50,9 @@ public sealed partial class Gameplay : Component
     public Camera? Camera => mainCamera;
     public Character? Character => character;
     public Level? Level => level;
+
+    /// <summary>The number of the level the run plays (the player's level when it was set up).</summary>
+    public int LevelNumber { get; private set; }
     public FinishStage? FinishStage => finishStage;
     public bool Finished { get; private set; }
     public int EarnedGem { get; set; }
@@ -83,14 +86,16 @@ public sealed partial class Gameplay : Component
         stateManager.AddState(GameState.Play, new PlayState());
         stateManager.AddState(GameState.Win, new WinState());
         stateManager.AddState(GameState.Lose, new LoseState());
-        stateManager.AddState(GameState.Pause, new RunPausedState());
-        stateManager.AddState(GameState.Resume, new ResumeCountdownState());
         stateManager.Configure(this);
         ReserveRoutines(4); // the speed changes and the key counter
         ChangeState(GameState.Init);
     }
 
-    protected override void OnUpdate() => stateManager.UpdateExecute();
+    protected override void OnUpdate()
+    {
+        if (IsPaused) StepPause();
+        else stateManager.UpdateExecute();
+    }
 
     public void ChangeState(GameState state) =>
         stateManager.ChangeState((uint)state < (uint)StateKeys.Length ? StateKeys[(int)state] ?? state : state);
@@ -117,6 +122,7 @@ public sealed partial class Gameplay : Component
         if (character != null) character.SnakeEnable = true;
 
         int n = Profile.Instance?.Level ?? 1;
+        LevelNumber = n;
         Level? instance = null;
         if (level != null)
         {

@@ -39,9 +39,6 @@ public sealed class WinState : GameStateBase
 {
     // made with the state: a static one would be made at the first win's frame
     private readonly Action<float> farFog = Gameplay.FarFogStep;
-    private readonly TweenSet fog = new();
-
-    public WinState() => fog.Reserve(0, 0, 1);
 
     public override void Enter(object? data)
     {
@@ -49,8 +46,8 @@ public sealed class WinState : GameStateBase
         Haptics.Success();
         var profile = Profile.Instance;
         Analytics.LogEvent("OnWin", "Level", profile?.Level ?? 0);
-        if (profile != null) profile.Level += 1;
-        fog.Value(0f, 1f, 6f, farFog);
+        if (profile != null) profile.AddLevel(1);
+        Tweens.Value(0f, 1f, 6f, farFog);
         SceneMaster.Instance?.OpenScene(SceneID.Result);
     }
 

@@ -3,7 +3,7 @@ using Tagalong.Engine;
 namespace Tagalong.Game;
 
 /// <summary>
-/// Readies a run as it is set up so that its frames allocate nothing: the sound clips loaded, the particle arrays
+/// Readies a run as it is set up so that its frames allocate nothing: the sound clips loaded (sound on), the particle arrays
 /// of the level's effects made, each effect pool holding as many copies as the level's content can have playing
 /// at once, and the lists the effects enter sized.
 /// </summary>
@@ -14,13 +14,14 @@ internal static class RunWarmup
     // a boost runs at 1.7 × the part's speed
     private const float FastestShare = 1.7f;
 
-    /// <summary>Readies the run; answers the level's finish balloons and the tweens its elements hold for their hits.</summary>
-    public static (int Balloons, int HitTweens) Prepare(Level level, Character character)
+    /// <summary>Readies the run; answers the level's finish balloons and the tweens its elements' hits can have running.</summary>
+    public static (int Balloons, TweenCounts HitTweens) Prepare(Level level, Character character)
     {
-        SoundManager.Instance?.Preload(SoundManager.Effects);
+        SoundManager.Instance?.PreloadEffects();
         _ = Haptics.Current; // made on first use, per host
         var elements = level.Node.GetComponentsInChildren<Element>(true);
-        int pickups = 0, joins = 0, balloons = 0, walls = 0, tweens = 0, gemParts = 0;
+        int pickups = 0, joins = 0, balloons = 0, walls = 0, gemParts = 0;
+        var tweens = default(TweenCounts);
         foreach (var e in elements)
         {
             if (e is CoinElement or KeyElement or BonusCoinElement) pickups++;

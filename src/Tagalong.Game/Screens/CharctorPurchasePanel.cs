@@ -8,7 +8,7 @@ namespace Tagalong.Game;
 /// advertisement that grants gems, and the way back home (through a fresh game scene when the worn skin
 /// changed, so the leader and babies wear it).
 /// </summary>
-// the name is kept from the design, and content files name component classes; see docs/architecture.md before renaming
+// content files bind component classes by this name when they load; see docs/architecture.md before renaming
 public sealed class CharctorPurchasePanel : Scene
 {
     public const float CountUpSeconds = 2f;
@@ -123,7 +123,7 @@ public sealed class CharctorPurchasePanel : Scene
         if (!assets.IsSkinAvailable() || profile.Coins < purchaseValue) return;
         var skin = assets.RandomRewardSkin();
         profile.UnlockSkin(skin);
-        profile.Coins -= purchaseValue;
+        profile.AddCoins(-purchaseValue);
 
         // park the marker outside the list so the rebuild does not destroy it
         var marker = SkinPreview.FindActive(CharacterSelectButton.EquippedMarkerName);

@@ -101,7 +101,7 @@ public sealed class ChestRoom : Scene
             Utils.Toast(NoKeysMessage);
             return;
         }
-        profile.KeyAmount -= 1;
+        profile.AddKeys(-1);
         ApplyKeyIcons();
         bool special = openCount == bestPrizeIndex;
         var prize = special ? bestPrize : new ChestItemView.ChestItemData(5 * Host.Current.Random.Range(1, 6), null, null);
@@ -130,7 +130,7 @@ public sealed class ChestRoom : Scene
     public void ClaimKeys()
     {
         var profile = Profile.Instance;
-        if (profile != null) profile.KeyAmount += AdKeys;
+        if (profile != null) profile.AddKeys(AdKeys);
         ApplyKeyIcons();
         RefreshButton();
     }

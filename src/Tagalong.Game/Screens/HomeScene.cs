@@ -96,6 +96,7 @@ public sealed class HomeScene : Scene
         if (profile == null) return;
         profile.SoundOn = !profile.SoundOn;
         Log.Info(profile.SoundOn ? "Sound on" : "Sound off");
+        SoundManager.Instance?.PreloadEffects(); // switched on: the run's effects are ready before their first play
         ApplyIcon(soundIcon, profile.SoundOn);
     }
 

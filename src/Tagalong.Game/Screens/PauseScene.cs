@@ -123,6 +123,7 @@ public sealed class PauseScene : Scene
         if (profile == null) return;
         profile.SoundOn = !profile.SoundOn;
         Log.Info(profile.SoundOn ? "Sound on" : "Sound off");
+        SoundManager.Instance?.PreloadEffects(); // switched on: the run's effects are ready before their first play
         HomeScene.ApplyIcon(soundIcon, profile.SoundOn);
     }
 

@@ -17,7 +17,7 @@ public sealed class PurchaseManager : Scene
     public int currentValue;
 
     private EventManager.OnEvent? coinListener;
-    private Tween? countUp;
+    private TweenHandle countUp;
 
     private static int AdGemValue => RemoteConfig.instance?.configData.adGemValue ?? new ConfigData().adGemValue;
 
@@ -37,8 +37,7 @@ public sealed class PurchaseManager : Scene
     protected override void OnDisabled()
     {
         if (!EventManager.IsShuttingDown) EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, coinListener);
-        countUp?.Kill();
-        countUp = null;
+        countUp.Kill();
     }
 
     /// <summary>With a new total as parameter the text counts up to it; otherwise it shows the total at once.</summary>
@@ -46,10 +45,11 @@ public sealed class PurchaseManager : Scene
     {
         if (Param is int total)
         {
-            countUp?.Kill();
+            countUp.Kill();
             countUp = Tweens.To(() => currentValue, v => currentValue = v, total, CountUpSeconds)
                 .SetTarget(this)
-                .OnUpdate(ShowCurrent);
+                .OnUpdate(ShowCurrent)
+                .Handle;
             return;
         }
         if (gemText != null) gemText.Text = (Profile.Instance?.Coins ?? 0).ToString(CultureInfo.InvariantCulture);

@@ -196,7 +196,7 @@ public sealed class ResultScene : Scene
     {
         DisableButtons();
         var profile = Profile.Instance;
-        if (profile != null) profile.Level += 1;
+        if (profile != null) profile.AddLevel(1);
         Close();
         int skipped = (profile?.Level ?? 1) - 1;
         Host.Current.Log.Info(string.Format(CultureInfo.InvariantCulture, "result - lose scene rewarded ad closed, level - {0} skipped ", skipped));
@@ -208,7 +208,7 @@ public sealed class ResultScene : Scene
         if (!TryLeave()) return;
         DisableButtons();
         var profile = Profile.Instance;
-        if (profile != null) profile.Level += 1;
+        if (profile != null) profile.AddLevel(1);
         Close();
     }
 

@@ -571,7 +571,7 @@ public sealed class Character : Component
         }
     }
 
-    private Node? SpawnExplosion(Vector3 at)
+    private static Node? SpawnExplosion(Vector3 at)
     {
         var go = CoolPool.Instance?.Spawn(EXPLODE_BABY_TAG);
         if (go == null) return null;

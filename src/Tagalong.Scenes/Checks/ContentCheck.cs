@@ -88,17 +88,24 @@ public static class ContentCheck
         return names.Count;
     }
 
-    private static void CheckTemplate(Host host, string file, string full, List<string> problems)
+    private static void CheckTemplate(Host host, string file, string full, List<string> problems) =>
+        problems.AddRange(CheckTemplateText(host, file, File.ReadAllText(full)));
+
+    /// <summary>The problem lines of one template file's text, its references resolved through the host's resources.</summary>
+    public static List<string> CheckTemplateText(Host host, string file, string text)
     {
-        var text = File.ReadAllText(full);
+        var problems = new List<string>();
         var path = file[..^".json".Length];
         var result = ContentLoader.LoadTemplate(text, file, host.Resources);
         if (result.Error is { } error)
         {
             problems.Add(WithLine(error, text));
-            return;
+            return problems;
         }
         foreach (var p in ContentRules.Check(path, result.Template!, file)) problems.Add(WithLine(p, text));
+        if (path.StartsWith("Levels/", StringComparison.Ordinal))
+            foreach (var p in LevelFairness.Check(result.Template!, file)) problems.Add(WithLine(p, text));
+        return problems;
     }
 
     private static void CheckData(string file, string full, List<string> problems)

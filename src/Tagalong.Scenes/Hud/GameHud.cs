@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
-using static Tagalong.Engine.UiKit;
 using static Tagalong.Content.SceneryPalette;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Scenes;
 
@@ -67,6 +67,7 @@ public sealed class GameHud
         var level = LevelLabel(root);
         var (bar, arrow) = Progress(root);
         var keys = KeyCounter(root);
+        JumpHint.Build(parent ?? root); // beside the HUD's top band, lower on the screen
         return new GameHud(root, bar, arrow, level, keys);
     }
 

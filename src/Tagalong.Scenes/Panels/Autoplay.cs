@@ -104,6 +104,6 @@ public sealed class Autoplay : Component
 
     private void Press(UiButton? button)
     {
-        if (button != null && Host.Current.Ui.Press(button)) presses++;
+        if (button != null && UiSystem.Press(button)) presses++;
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game;
-using static Tagalong.Scenes.PanelKit;
 using static Tagalong.Engine.UiKit;
+using static Tagalong.Scenes.PanelKit;
 
 namespace Tagalong.Scenes;
 

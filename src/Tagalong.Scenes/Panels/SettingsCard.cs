@@ -2,8 +2,8 @@ using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game;
-using static Tagalong.Scenes.PanelKit;
 using static Tagalong.Engine.UiKit;
+using static Tagalong.Scenes.PanelKit;
 
 namespace Tagalong.Scenes;
 
@@ -81,9 +81,9 @@ internal static class SettingsCard
         var row = Rect(card, PanelNames.Volume, Top, new Vector2(0, y), new Vector2(700, 150));
         Image(row, Color.FromBytes(238, 242, 255), 44f);
         var view = row.Node.AddComponent<VolumeView>();
-        var (_, downFace) = Button(row.Node, PanelNames.VolumeDown, Left, new Vector2(12, 0), new Vector2(126, 126), PanelPalette.Slate, 40f, () => view.Step(-1));
+        var (_, downFace) = Button(row.Node, PanelNames.VolumeDown, Left, new Vector2(12, 0), new Vector2(126, 126), PanelPalette.Slate, 40f, () => VolumeView.Step(-1));
         Label(downFace, "-", 90f, Color.White);
-        var (_, upFace) = Button(row.Node, PanelNames.VolumeUp, Right, new Vector2(-12, 0), new Vector2(126, 126), PanelPalette.Slate, 40f, () => view.Step(1));
+        var (_, upFace) = Button(row.Node, PanelNames.VolumeUp, Right, new Vector2(-12, 0), new Vector2(126, 126), PanelPalette.Slate, 40f, () => VolumeView.Step(1));
         Label(upFace, "+", 90f, Color.White);
         Icon(row.Node, "VolumeIcon", "sound", Top, new Vector2(-150, -14), 56f, PanelPalette.Muted);
         Text(Rect(row.Node, "VolumeCaption", Top, new Vector2(-10, -12), new Vector2(190, 60)), "VOLUME", 36f, PanelPalette.Muted, true, TextAlign.Left);

@@ -23,7 +23,7 @@ internal sealed class VolumeView : Component
         return labels;
     }
 
-    public void Step(int steps) => DesktopPreferences.StepVolume(Host.Current, steps);
+    public static void Step(int steps) => DesktopPreferences.StepVolume(Host.Current, steps);
 
     protected override void OnUpdate()
     {

@@ -3,10 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Content;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
@@ -16,7 +16,7 @@ public class LevelViewerTests
         var viewer = LevelViewer.Build(t.Host, 12)!;
         Assert.Equal("Level12", viewer.level!.Node.Name.Split('(')[0].Trim());
         var labels = viewer.level.Node.GetComponentsInChildren<TextMesh>(true).Where(m => m.Node.Name == "Label").Select(m => m.Text).ToList();
-        Assert.Contains("Gate 7 5 9 7", labels);
+        Assert.Contains("Gate 3 2 1 4", labels);
         Assert.Contains("Patrol 0..2", labels);
         Assert.Contains("Spinner", labels);
         // an element set in a side lane has its label over that lane
@@ -172,6 +172,30 @@ public class LevelViewerTests
         viewer.paused = false;
         t.Frames(1);
         Assert.True(viewer.along < 1f, $"along {viewer.along} after the end");
+    }
+
+    [Fact]
+    public void Over_the_finish_the_ground_past_the_last_road_and_the_stage_below_the_balloons_are_drawn()
+    {
+        using var t = Window(1280, 720);
+        var viewer = LevelViewer.Build(t.Host, 1, at: 0f)!;
+        var level = viewer.level!;
+        var horizon = level.Node.Find(FinishHorizon.NodeName)!.GetComponent<FinishHorizon>()!;
+        var finish = Assert.IsType<FinishLine>(level.levelParts[^1]);
+        t.Frames(1);
+        Assert.False(viewer.stage!.ActiveInHierarchy); // on the first road: no stage yet
+        foreach (float into in new[] { 5f, 40f, viewer.ViewEnd - viewer.CourseLength + finish.Length })
+        {
+            viewer.along = viewer.CourseLength - finish.Length + into;
+            t.Frames(2);
+            Assert.True(horizon.variant!.ActiveInHierarchy, $"{into} m into the finish: no ground");
+            Assert.True(viewer.stage.ActiveInHierarchy, $"{into} m into the finish: no stage");
+            var runner = viewer.PointAt(viewer.along, out _);
+            var below = viewer.stage.Position - runner;
+            Assert.InRange(below.Y, -10.5f, -9.5f);
+            var q = viewer.view!.WorldToScreenPoint(viewer.stage.Position);
+            Assert.True(q.Z > 0f && q.X >= 0 && q.X < 1280 && q.Y >= 0 && q.Y < 720, $"{into} m into the finish: stage at {q} on screen");
+        }
     }
 
     /// <summary>A host with the game's content and a window of the given size.</summary>

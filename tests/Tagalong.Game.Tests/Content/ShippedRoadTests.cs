@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Content;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Content;

@@ -1,7 +1,7 @@
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
 using static Tagalong.Game.Tests.ElementFixture;
 
@@ -52,8 +52,15 @@ public class BoosterTests
         t.Frames(60);
         Assert.False(c.Jumping);
         Assert.Equal(0.5f, spring.model.LocalPosition.Y, 3); // never lowered
+        Assert.False(Tweens.IsTweening(spring.model));
+        spring.OnHit(BabyAt(0)); // the top is up: its tween starts again all the same
+        Assert.True(Tweens.IsTweening(spring.model));
+        Assert.True(c.Jumping);
+        t.Frames(10);
+        Assert.Equal(0.5f, spring.model.LocalPosition.Y, 3);
+        t.Frames(60);
         kicker.OnHit(BabyAt(0));
         Assert.True(c.Jumping);
-        Assert.Equal(2, Plays(t.Host, "DM-CGS-47"));
+        Assert.Equal(3, Plays(t.Host, "DM-CGS-47"));
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.RoadCreator;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 using static Tagalong.Game.Tests.ElementFixture;
 using static Tagalong.Game.Tests.GameTestHost;

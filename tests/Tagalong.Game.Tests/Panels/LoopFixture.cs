@@ -1,7 +1,7 @@
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 
 namespace Tagalong.Game.Tests;
 
@@ -28,7 +28,14 @@ internal sealed class LoopFixture : IDisposable
     public GameTestHost T { get; }
     public Host Host => T.Host;
     public LogHub Log => Host.Log;
-    public Profile Profile => Profile.Instance!;
+    public Profile Profile
+    {
+        get
+        {
+            Host.MakeCurrent(); // this fixture's profile, whichever host ran last
+            return Profile.Instance!;
+        }
+    }
     /// <summary>The run controller of this host's game scene, or null (the static one may be another host's).</summary>
     public Gameplay? CurrentRun => Host.Scenes.FindActive<Gameplay>();
 
@@ -104,7 +111,7 @@ internal sealed class LoopFixture : IDisposable
     public int Lines(LogLevel level, string text) => Log.Count(level, text);
 
     /// <summary>Changes the local network's settings from now on.</summary>
-    public void AdNetworkSettings(string settings)
+    public static void AdNetworkSettings(string settings)
     {
         var network = (LocalAdNetwork)AdManager.Instance!.Network!;
         var errors = new List<string>();

@@ -1,7 +1,7 @@
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
@@ -33,7 +33,7 @@ public class PauseTests
         int babies = run.Character!.Babies.Count;
         var head = run.Character.Head.Position;
         f.Frames(300); // five seconds away
-        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.Equal((Gameplay.GameState.Play, Gameplay.RunPause.Menu), (run.States.CurrentStateKey, run.Pause));
         Assert.Equal((travel, babies, head), (run.Level.progressTravel, run.Character.Babies.Count, run.Character.Head.Position));
         f.Host.Pause(false);
         f.Host.Pause(true); // focus flapping: still one panel, still paused
@@ -46,10 +46,10 @@ public class PauseTests
 
         Assert.True(f.Press(PanelNames.Resume));
         f.Seconds(1.2f);
-        Assert.Equal(Gameplay.GameState.Resume, run.States.CurrentStateKey);
+        Assert.Equal(Gameplay.RunPause.Countdown, run.Pause);
         Assert.Equal("2", f.Text(PanelNames.Countdown));
         Assert.Equal(travel, run.Level.progressTravel);
-        f.Until(() => run.IsPlaying, 60 * 2, "the run did not go on after the 3-2-1");
+        f.Until(() => !run.IsPaused, 60 * 2, "the run did not go on after the 3-2-1");
         Assert.Equal(babies, run.Character.Babies.Count);
         f.Frames(10);
         Assert.True(run.Level.progressTravel > travel);
@@ -69,12 +69,12 @@ public class PauseTests
 
         Tap(f, Key.Escape);
         f.Frames(2);
-        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.Equal(Gameplay.RunPause.Menu, run.Pause);
         Assert.Equal(0f, f.Host.Time.TimeScale);
         Tap(f, Key.Escape); // Escape on the panel is RESUME
-        Assert.Equal(Gameplay.GameState.Resume, run.States.CurrentStateKey);
+        Assert.Equal(Gameplay.RunPause.Countdown, run.Pause);
         f.Host.Pause(true); // lost during the 3-2-1: back to the menu
-        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.Equal(Gameplay.RunPause.Menu, run.Pause);
         f.Host.Pause(false);
 
         Assert.True(f.Press(PanelNames.Restart));
@@ -126,12 +126,12 @@ public class PauseTests
 
         input.SetPadConnected(false);
         f.Frames(3);
-        Assert.Equal(Gameplay.GameState.Pause, run.States.CurrentStateKey);
+        Assert.Equal(Gameplay.RunPause.Menu, run.Pause);
         Assert.NotNull(Panel(f));
         input.SetPadConnected(true);
         input.SetPadButton(PadButton.B, true);
         f.Frames(1);
-        Assert.Equal(Gameplay.GameState.Resume, run.States.CurrentStateKey);
+        Assert.Equal(Gameplay.RunPause.Countdown, run.Pause);
     }
 
     [Fact]

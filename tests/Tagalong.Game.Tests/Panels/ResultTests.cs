@@ -1,7 +1,7 @@
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
@@ -103,7 +103,7 @@ public class ResultTests
         var run = WinAt(f, 1);
         f.Press(PanelNames.X3);
         Assert.False(f.AdOnScreen);
-        f.AdNetworkSettings("rewarded.fill=1");
+        LoopFixture.AdNetworkSettings("rewarded.fill=1");
         f.WaitForContinue();
         f.Press(PanelNames.Continue);
         f.CloseAd();

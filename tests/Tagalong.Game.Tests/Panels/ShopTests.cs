@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
 
 namespace Tagalong.Game.Tests;

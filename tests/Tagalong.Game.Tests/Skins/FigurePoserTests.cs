@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
-using Tagalong.Engine;
 using Xunit;
-
 using FigureState = Tagalong.Game.Baby.BabyTrigger;
 
 namespace Tagalong.Game.Tests.Skins;

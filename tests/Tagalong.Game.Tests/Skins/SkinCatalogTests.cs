@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tagalong.Content;
+using Tagalong.Engine;
 using Tagalong.Scenes;
 using Tagalong.Tools;
 using Xunit;
-using Tagalong.Engine;
 
 namespace Tagalong.Game.Tests.Skins;
 

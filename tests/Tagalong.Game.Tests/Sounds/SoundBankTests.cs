@@ -1,8 +1,8 @@
 using Tagalong.Content;
-using Tagalong.Scenes;
-using Tagalong.Tools;
 using Tagalong.Engine;
 using Tagalong.Game.Tests.Skins;
+using Tagalong.Scenes;
+using Tagalong.Tools;
 using Xunit;
 
 namespace Tagalong.Game.Tests.Sounds;

@@ -13,10 +13,24 @@ public static class LevelCommands
         path ??= Path.Combine(RepositoryRoot(), "docs", "levels.md");
         var watch = Stopwatch.StartNew();
         var results = LevelEvaluator.Evaluate(1, LevelEvaluator.Levels, Skill.Ladder, seed: 1);
-        File.WriteAllText(path, LevelEvaluator.Markdown(results, Skill.Ladder, 1));
+        var measured = LevelEvaluator.Markdown(results, Skill.Ladder, 1, CurveTargets.Balloons(1, LevelEvaluator.Levels));
+        File.WriteAllText(path, LevelEvaluator.Replace(File.Exists(path) ? File.ReadAllText(path) : "", measured));
         Console.WriteLine($"{results.Length} runs in {watch.Elapsed.TotalSeconds:0} s; wrote {path}");
         var shares = LevelEvaluator.DecadeShares(results);
         Console.WriteLine("share of skills that win, per ten levels: " + string.Join(" ", Array.ConvertAll(shares, s => s.ToString("0%"))));
+        return 0;
+    }
+
+    /// <summary>Plays levels <paramref name="first"/> to <paramref name="last"/> at every skill and prints their rows of the table.</summary>
+    public static int Curve(int first, int last)
+    {
+        var watch = Stopwatch.StartNew();
+        var results = LevelEvaluator.Evaluate(first, last, Skill.Ladder, seed: 1);
+        var page = LevelEvaluator.Markdown(results, Skill.Ladder, 1);
+        Console.Write(page[page.IndexOf("| level |", StringComparison.Ordinal)..]);
+        foreach (var t in CurveTargets.Judge(results, CurveTargets.Balloons(first, last)))
+            Console.WriteLine($"{(t.Met ? "met" : "NOT MET")}: {t.Goal} ({t.Measured})");
+        Console.WriteLine($"{results.Length} runs in {watch.Elapsed.TotalSeconds:0} s");
         return 0;
     }
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
-using Tagalong.Game.RoadCreator;
 using Tagalong.Game;
+using Tagalong.Game.RoadCreator;
 using Tagalong.Scenes;
 
 namespace Tagalong.Tools;

@@ -39,31 +39,45 @@ public static class LevelEvaluator
         return shares;
     }
 
-    /// <summary>The page written to docs/levels.md.</summary>
-    public static string Markdown(IReadOnlyList<TrialResult> results, IReadOnlyList<Skill> skills, int seed)
+    /// <summary>The heading from which the evaluator writes docs/levels.md; the design above it is kept.</summary>
+    public const string MeasuredHeading = "## Measured difficulty";
+
+    /// <summary>The measured part of docs/levels.md, from <see cref="MeasuredHeading"/> on.</summary>
+    public static string Markdown(IReadOnlyList<TrialResult> results, IReadOnlyList<Skill> skills, int seed, IReadOnlyDictionary<int, int>? balloons = null)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine("# Levels");
+        sb.AppendLine(MeasuredHeading);
         sb.AppendLine();
         sb.AppendLine("How hard each authored level is, measured by the autopilot at several skills, each played through the");
         sb.AppendLine("game's own path (a save file holding the level, the game scene and its panels, the autoplay pressing PLAY).");
-        sb.AppendLine("Written by `dotnet run -c Release --project tools/Tagalong.Tools -- levels docs/levels.md`; do not edit by hand.");
+        sb.AppendLine("Written from here on by `dotnet run -c Release --project tools/Tagalong.Tools -- levels docs/levels.md`, which");
+        sb.AppendLine("keeps what stands above this heading; do not edit below it by hand.");
         sb.AppendLine();
         sb.AppendLine("| skill | reaction delay | steering noise | look-ahead |");
         sb.AppendLine("|---|---|---|---|");
         foreach (var s in skills)
             sb.AppendLine(string.Format(c, "| {0} | {1:0.##} s | ±{2:0.##} | {3:0.#} m |", s.Name, s.ReactionDelay, s.SteeringNoise, s.LookAhead));
         sb.AppendLine();
-        sb.AppendLine("## Curve");
+        sb.AppendLine("### Curve");
         sb.AppendLine();
         sb.AppendLine("| levels | share of skills that win |");
         sb.AppendLine("|---|---|");
         var shares = DecadeShares(results);
         for (int d = 0; d < shares.Length; d++)
             sb.AppendLine(string.Format(c, "| {0}-{1} | {2:0%} |", d * 10 + 1, d * 10 + 10, shares[d]));
+        if (balloons != null)
+        {
+            sb.AppendLine();
+            sb.AppendLine("### Targets");
+            sb.AppendLine();
+            sb.AppendLine("| target | met | measured |");
+            sb.AppendLine("|---|---|---|");
+            foreach (var t in CurveTargets.Judge(results, balloons))
+                sb.AppendLine($"| {t.Goal} | {(t.Met ? "yes" : "no")} | {t.Measured} |");
+        }
         sb.AppendLine();
-        sb.AppendLine(string.Format(c, "## Each level (seed {0})", seed));
+        sb.AppendLine(string.Format(c, "### Each level (seed {0})", seed));
         sb.AppendLine();
         sb.AppendLine("A cell reads: won (W) or lost (L), babies at the finish, multiplier reached, babies lost on the way, gems, seconds.");
         sb.AppendLine();
@@ -92,6 +106,13 @@ public static class LevelEvaluator
             sb.AppendLine();
         }
         return sb.ToString();
+    }
+
+    /// <summary>The page with <paramref name="measured"/> in place of what stood from <see cref="MeasuredHeading"/> on.</summary>
+    public static string Replace(string page, string measured)
+    {
+        int at = page.IndexOf(MeasuredHeading, StringComparison.Ordinal);
+        return (at < 0 ? "" : page[..at]) + measured;
     }
 
     private static string Cell(TrialResult r) => r.Fault != null

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
-using Tagalong.Game.RoadCreator;
 using Tagalong.Game;
+using Tagalong.Game.RoadCreator;
 using Tagalong.Scenes;
 
 namespace Tagalong.Tools;
@@ -40,6 +40,8 @@ public sealed class LevelViewer : Component
     [Runtime] public bool paused;
     [Runtime] public bool map;
     [Runtime] public float along;
+    /// <summary>The finish stage, where a run that lands at the camera's point of the finish would land.</summary>
+    [Runtime] public Node? stage;
 
     private readonly List<TextMesh> labels = new();
     private readonly List<float> labelSizes = new();
@@ -76,6 +78,12 @@ public sealed class LevelViewer : Component
         level.Init();
         new Node("Dresser").AddComponent<ThemeDresser>().Dress(level);
         foreach (var part in level.levelParts) part.SetActiveEnvironment(true);
+        // the ground past the last road shows in a run once the runner is on that road; here always
+        if (level.Node.Find(FinishHorizon.NodeName)?.GetComponent<FinishHorizon>() is { } horizon)
+        {
+            horizon.Enabled = false;
+            horizon.variant?.SetActive(true);
+        }
         // the finish's balloons appear only when a runner reaches it; here they are shown from the start
         foreach (var part in level.levelParts)
             if (part is FinishLine finish)
@@ -87,6 +95,8 @@ public sealed class LevelViewer : Component
         var viewer = new Node(SceneName).AddComponent<LevelViewer>();
         viewer.level = level;
         viewer.view = camera;
+        viewer.stage = Node.Instantiate(FinishStageModel.Build());
+        viewer.stage.GetComponent<FinishStage>()!.Enabled = false;
         viewer.courseFieldOfView = camera.fieldOfView;
         viewer.Label();
         viewer.TagParts();
@@ -321,6 +331,7 @@ public sealed class LevelViewer : Component
             view.nearClip = 0.3f;
             view.farClip = 4000f;
         }
+        PlaceStage();
         ShowMapTexts(map, map && MapScale >= mapLabelsFrom);
         // labels face the camera
         var camUp = cam.Up;
@@ -329,6 +340,22 @@ public sealed class LevelViewer : Component
             var node = labels[i].Node;
             node.Rotation = MathUtil.LookRotation(node.Position - cam.Position, camUp);
         }
+    }
+
+    /// <summary>
+    /// Over the finish the stage stands where a landing from the camera's point would put it (below and ahead
+    /// of the runner, facing on along the course); elsewhere it is hidden.
+    /// </summary>
+    private void PlaceStage()
+    {
+        if (stage == null) return;
+        var parts = level!.levelParts;
+        bool over = parts.Length > 0 && parts[^1] is FinishLine && along >= CourseLength - parts[^1].Length;
+        if (stage.ActiveSelf != over) stage.SetActive(over);
+        if (!over) return;
+        var at = PointAt(along, out var direction);
+        stage.Position = at + Vector3.Transform(Gameplay.StageOffset, direction);
+        stage.Rotation = MathUtil.LookRotation(parts[^1].OutDirection, Vector3.UnitY);
     }
 
     /// <summary>Map labels keep one height on screen: a world size that grows with the map's height.</summary>

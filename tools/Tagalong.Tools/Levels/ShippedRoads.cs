@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tagalong.Content;
 using Tagalong.Engine;
-using Tagalong.Game.RoadCreator;
 using Tagalong.Game;
+using Tagalong.Game.RoadCreator;
 using Tagalong.Scenes;
 
 namespace Tagalong.Tools;

@@ -3,8 +3,8 @@ using Tagalong.Content;
 using Tagalong.Engine;
 using Tagalong.Game;
 using Tagalong.Scenes;
-using static Tagalong.Scenes.PanelKit;
 using static Tagalong.Engine.UiKit;
+using static Tagalong.Scenes.PanelKit;
 
 namespace Tagalong.Tools;
 

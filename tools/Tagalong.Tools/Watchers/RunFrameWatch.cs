@@ -1,7 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
-using Tagalong.Desktop.App;
 using Tagalong.Content;
+using Tagalong.Desktop.App;
 using Tagalong.Engine;
 using Tagalong.Game;
 using Tagalong.Scenes;

@@ -104,7 +104,7 @@ internal sealed class FullScreenAdOverlay
     /// <summary>Shrinks the card on windows too short for it.</summary>
     private void FitCard()
     {
-        float height = canvas.Size.Y;
+        float height = UiCanvas.Size.Y;
         float want = height > 0f ? MathF.Min(1f, MathF.Max(0.3f, (height - 280f) / cardHeight)) : 1f;
         if (want == fit) return;
         fit = want;

@@ -256,7 +256,7 @@ public sealed class JsonRemoteConfigService : IRemoteConfigService, IDisposable
         }
         else if (!string.IsNullOrWhiteSpace(options.DefaultsPath))
         {
-            name = Path.GetFileName(options.DefaultsPath);
+            name = DataFolder.NameOf(options.DefaultsPath);
             try
             {
                 var bytes = SafeFile.Read(options.DefaultsPath, maxBytes, out var problem);

@@ -13,7 +13,9 @@ public sealed class ServiceApp
 {
     private static readonly HostLocal<ServiceApp?> PerHost = new(static () => null);
 
-    private ServiceApp(string dataFolder) => DataFolder = dataFolder;
+    private ServiceApp(DataFolder folder) => storage = folder;
+
+    private readonly DataFolder storage;
 
     // what the check reports and did, per host
     private DependencyStatus? reportedStatus;
@@ -22,7 +24,7 @@ public sealed class ServiceApp
     public string Name => "default";
 
     /// <summary>Where the service keeps its files.</summary>
-    public string DataFolder { get; }
+    public string DataFolder => storage.Path;
 
     /// <summary>The application object for the current host.</summary>
     public static ServiceApp DefaultInstance
@@ -33,7 +35,7 @@ public sealed class ServiceApp
             var app = PerHost.Get(host);
             if (app == null)
             {
-                app = new ServiceApp(host.Storage.Path);
+                app = new ServiceApp(host.Storage);
                 PerHost.Set(host, app);
             }
             return app;
@@ -54,7 +56,7 @@ public sealed class ServiceApp
     {
         var app = DefaultInstance;
         var forced = app.reportedStatus;
-        var folder = app.DataFolder;
+        var folder = app.storage;
         return Task.Run(() =>
         {
             Volatile.Write(ref app.lastCheckThread, Environment.CurrentManagedThreadId);
@@ -62,13 +64,11 @@ public sealed class ServiceApp
         });
     }
 
-    private static DependencyStatus Check(string folder)
+    private static DependencyStatus Check(DataFolder folder)
     {
         try
         {
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, ".service-check-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId);
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            folder.CheckWritable(".service-check-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId);
             return DependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)
