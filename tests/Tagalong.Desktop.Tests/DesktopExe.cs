@@ -38,20 +38,21 @@ public static class DesktopExe
     }
 
     /// <summary>
-    /// Runs the program; under xvfb-run a start that found no display is tried again (two virtual displays
+    /// Runs the program (with <c>--verbose</c> unless told otherwise, so that the log lines tests read come on
+    /// the terminal); under xvfb-run a start that found no display is tried again (two virtual displays
     /// started at the same moment can pick the same number, and one of them loses).
     /// </summary>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null) =>
-        Run(DllPath, args, timeout, wrapper, wrapperArgs, environment);
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true) =>
+        Run(DllPath, args, timeout, wrapper, wrapperArgs, environment, verbose);
 
-    /// <summary>The program <paramref name="dll"/>, run as <see cref="Run(IEnumerable{string}, TimeSpan, string?, IEnumerable{string}?, IReadOnlyDictionary{string, string}?)"/> runs the game.</summary>
+    /// <summary>The program <paramref name="dll"/>, run as <see cref="Run(IEnumerable{string}, TimeSpan, string?, IEnumerable{string}?, IReadOnlyDictionary{string, string}?, bool)"/> runs the game.</summary>
     public static Result Run(string dll, IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(dll, args, timeout, wrapper, wrapperArgs, environment);
+            var r = RunOnce(dll, args, timeout, wrapper, wrapperArgs, environment, verbose);
             bool lostDisplay = wrapper == "xvfb-run" && r.ExitCode != 0 &&
                                (r.Error.Contains("Xvfb failed to start") || r.Error.StartsWith("no display:", StringComparison.Ordinal));
             if (!lostDisplay || attempt == 3) return r;
@@ -59,9 +60,9 @@ public static class DesktopExe
     }
 
     private static Result RunOnce(string dll, IEnumerable<string> args, TimeSpan timeout, string? wrapper, IEnumerable<string>? wrapperArgs,
-        IReadOnlyDictionary<string, string>? environment)
+        IReadOnlyDictionary<string, string>? environment, bool verbose)
     {
-        using var p = Start(dll, args, wrapper, wrapperArgs, environment);
+        using var p = Start(dll, args, wrapper, wrapperArgs, environment, verbose);
         var psi = p.StartInfo;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -74,13 +75,13 @@ public static class DesktopExe
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the program with its output redirected; the caller reads and waits.</summary>
+    /// <summary>Starts the program with its output redirected (and <c>--verbose</c> unless told otherwise); the caller reads and waits.</summary>
     public static Process Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null) =>
-        Start(DllPath, args, wrapper, wrapperArgs, environment);
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true) =>
+        Start(DllPath, args, wrapper, wrapperArgs, environment, verbose);
 
     public static Process Start(string dll, IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -93,6 +94,7 @@ public static class DesktopExe
         if (wrapper != null) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (verbose && !psi.ArgumentList.Contains("--verbose")) psi.ArgumentList.Add("--verbose");
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }

@@ -5,15 +5,14 @@ namespace Tagalong.Desktop.Tests;
 public class DisplayCheckTests
 {
     [Theory]
-    [InlineData(null, null, true, false)]     // nothing to draw on
-    [InlineData("", null, true, false)]
-    [InlineData(":99", null, false, false)]   // named, but nobody answers there
-    [InlineData(":99", null, true, true)]
-    [InlineData(null, "wayland-0", false, true)]
-    public void A_window_is_tried_only_where_a_display_answers(string? display, string? wayland, bool answers, bool ok)
+    [InlineData(null, null, false)]     // nothing to draw on
+    [InlineData("", null, false)]
+    [InlineData(":99", null, true)]     // named: whether it answers is the window start's to find out
+    [InlineData(null, "wayland-0", true)]
+    public void No_display_is_told_only_when_none_is_named(string? display, string? wayland, bool ok)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var problem = DisplayCheck.Problem(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null }, _ => answers);
+        var problem = DisplayCheck.Problem(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
         Assert.Equal(ok, problem == null);
         if (!ok) Assert.StartsWith("no display: set DISPLAY or run under xvfb-run", problem);
     }

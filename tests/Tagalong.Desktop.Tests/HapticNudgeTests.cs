@@ -32,12 +32,20 @@ public class HapticNudgeTests
     {
         _ = new Host(new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tagalong-nudge-" + Guid.NewGuid().ToString("N")) });
         bool vibrate = false;
-        var nudge = new HapticNudge(() => vibrate);
+        var rumbles = new List<(float Strength, float Seconds)>();
+        var nudge = new HapticNudge(() => vibrate, (s, d) => rumbles.Add((s, d)));
         nudge.Attach();
         Haptics.Failure();
         Assert.Equal(System.Numerics.Vector3.Zero, nudge.Offset(1.01));
+        Assert.Empty(rumbles); // VIBRATION off: the gamepad stays still too
         vibrate = true;
         Haptics.Failure();
         Assert.True(nudge.Offset(1.02).Length() > 0f);
+        Haptics.Light();
+        // a short, light rumble, scaled like the nudge
+        Assert.Equal(2, rumbles.Count);
+        Assert.All(rumbles, r => Assert.InRange(r.Seconds, 0.05f, 0.3f));
+        Assert.InRange(rumbles[0].Strength, 0.3f, 0.6f);
+        Assert.True(rumbles[1].Strength > 0f && rumbles[1].Strength < rumbles[0].Strength);
     }
 }

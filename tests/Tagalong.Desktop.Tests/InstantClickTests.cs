@@ -68,7 +68,7 @@ public sealed class InstantClickTests : IDisposable
         foreach (var a in VirtualDisplay.XvfbArgs) psi.ArgumentList.Add(a);
         var inv = CultureInfo.InvariantCulture;
         foreach (var a in new[] { "bash", script, log, x.ToString(inv), y.ToString(inv), Clicks.ToString(inv),
-                     "dotnet", DesktopExe.DllPath, "--data-dir", data, "--size", $"{Width}x{Height}" })
+                     "dotnet", DesktopExe.DllPath, "--data-dir", data, "--size", $"{Width}x{Height}", "--verbose" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();

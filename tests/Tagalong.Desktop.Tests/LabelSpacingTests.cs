@@ -40,4 +40,16 @@ public class LabelSpacingTests
                 Assert.False(boxes[i].Max.Y > boxes[j].Min.Y && boxes[j].Max.Y > boxes[i].Min.Y,
                     $"labels {i} and {j} still overlap: {boxes[i].Min.Y}..{boxes[i].Max.Y} and {boxes[j].Min.Y}..{boxes[j].Max.Y}");
     }
+
+    [Theory]
+    [InlineData(400f, -20f, 0f, 30f)]    // cut at the top ("X14" over a near balloon): down inside
+    [InlineData(960f, 300f, -30f, 0f)]   // cut at the right: left inside
+    [InlineData(-10f, 500f, 20f, 0f)]    // cut at the left
+    [InlineData(400f, 300f, 0f, 0f)]     // inside: stays
+    [InlineData(400f, -60f, 0f, 0f)]     // its middle above the screen: belongs to something out of view
+    public void A_label_cut_by_the_edge_moves_back_inside(float x, float y, float dx, float dy)
+    {
+        var shift = LabelSpacing.KeepInside(Box(x, y, 60, 40, 10f), 1000f, 800f, 10f);
+        Assert.Equal(new Vector2(dx, dy), shift);
+    }
 }

@@ -76,6 +76,23 @@ public class RecordingTests
     /// What the engine made of a frame's input is what a replay makes of the recorded snapshot, gamepad
     /// included, and a press a menu took during the frame is still recorded (the replay's menu takes it again).
     /// </summary>
+    [Theory]
+    [InlineData(Key.PageDown)]
+    [InlineData(Key.PageUp)]
+    [InlineData(Key.Equals)]
+    public void A_key_past_the_recorded_mask_is_left_out_rather_than_replayed_as_another(Key key)
+    {
+        using var live = new TempHost();
+        live.Host.Input.SetKey(key, true);
+        live.Host.Tick(1f / 60f);
+        var frame = InputFrame.Capture(1f / 60f, live.Host.Input, live.Host.Screen);
+        Assert.Equal((0UL, 0UL), (frame.Held, frame.Pressed));
+        using var replay = new TempHost();
+        frame.Feed(replay.Host.Input, replay.Host.Screen);
+        replay.Host.Tick(1f / 60f);
+        for (int k = 1; k < (int)Key.Count; k++) Assert.False(replay.Host.Input.GetKey((Key)k), $"{(Key)k} is down");
+    }
+
     [Fact]
     public void Feeding_a_recorded_snapshot_gives_the_engine_the_same_snapshot()
     {

@@ -85,7 +85,7 @@ public sealed class RenderSmokeTests : IDisposable
         Assert.Null(VirtualDisplay.Missing);
         var shot = Path.Combine(dir, "shot.png");
         var r = ToolsExe.Run(new[] { "--scene", ShowcaseScene.SceneName, "--data-dir", dir, "--size", $"{W}x{H}", "--frames", "90", "--screenshot", shot },
-            TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
+            TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs, verbose: false);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + r.Output);
         // the log starts with version, OS and renderer; no sound card here means exactly one warning
@@ -97,10 +97,8 @@ public sealed class RenderSmokeTests : IDisposable
         var warnings = log.Where(l => l.Contains("[warn]")).ToArray();
         Assert.True(warnings.All(w => w.EndsWith("No audio device: sounds are off", StringComparison.Ordinal)) && warnings.Length <= 1,
             "unexpected warnings:\n" + string.Join("\n", warnings));
-        // and the terminal shows that one line, not the sound library's own complaints
-        var terminal = (r.Output + r.Error).Split('\n');
-        Assert.DoesNotContain(terminal, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
-        Assert.True(terminal.Count(l => l.Contains("[warn]")) == warnings.Length, "terminal:\n" + r.Output + r.Error);
+        // and the terminal stays quiet: the log has the lines, the sound library's own complaints go nowhere
+        Assert.True((r.Output + r.Error).Trim().Length == 0, "terminal:\n" + r.Output + r.Error);
 
         var img = PngImage.Load(shot);
         Assert.Equal((W, H), (img.Width, img.Height));

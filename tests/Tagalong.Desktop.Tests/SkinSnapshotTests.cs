@@ -40,6 +40,7 @@ public sealed class SkinSnapshotTests : IDisposable
                 for (int x = 0; x < 512; x += 4)
                     if (Alpha(img, x, y) > 200) solid++;
             Assert.True(solid > 1000, $"{skins[i]}: only {solid} solid samples: the picture is nearly blank");
+            AssertFramed(skins[i], img);
             images[i] = img;
         }
 
@@ -50,6 +51,26 @@ public sealed class SkinSnapshotTests : IDisposable
                 double diff = Difference(images[a], images[b]);
                 Assert.True(diff > 12, $"{skins[a]} and {skins[b]} look alike (mean difference {diff:0.0})");
             }
+    }
+
+    /// <summary>The figure's own bounds sit in the middle: centre within 2 %, top and bottom margins within 5 %.</summary>
+    private static void AssertFramed(PlayerSkin skin, PngImage img)
+    {
+        int top = img.Height, bottom = -1, left = img.Width, right = -1;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+                if (Alpha(img, x, y) > 0)
+                {
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+        double cx = (left + right + 1) / 2.0, cy = (top + bottom + 1) / 2.0;
+        string where = $"{skin}: figure spans x {left}..{right}, y {top}..{bottom} of {img.Width}x{img.Height}";
+        Assert.True(Math.Abs(cx - img.Width / 2.0) <= 0.02 * img.Width && Math.Abs(cy - img.Height / 2.0) <= 0.02 * img.Height, where);
+        Assert.True(Math.Abs(top - (img.Height - 1 - bottom)) <= 0.05 * img.Height, where);
+        Assert.True(top > 0 && bottom < img.Height - 1, where + " touches an edge");
     }
 
     private static double Difference(PngImage p, PngImage q)

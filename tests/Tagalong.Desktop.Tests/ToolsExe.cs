@@ -15,6 +15,6 @@ public static class ToolsExe
     }
 
     public static DesktopExe.Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        IReadOnlyDictionary<string, string>? environment = null) =>
-        DesktopExe.Run(DllPath, args, timeout, wrapper, wrapperArgs, environment);
+        IReadOnlyDictionary<string, string>? environment = null, bool verbose = true) =>
+        DesktopExe.Run(DllPath, args, timeout, wrapper, wrapperArgs, environment, verbose);
 }

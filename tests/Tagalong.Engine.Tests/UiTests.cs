@@ -445,8 +445,8 @@ public class UiTests
         t.Host.Ui.CollectDrawList(items);
         var normal = items[0];
         Assert.Equal(Color.White, normal.Color);
-        Assert.Equal(0.5f, items[2].Color.A, 4); // dimmed
-        Assert.True(items[2].Color.R < 1f);
+        Assert.Equal(UiButton.DisabledAlpha, items[2].Color.A, 4); // dimmed and grey
+        Assert.True(items[2].Color.R < 1f && items[2].Color.R == items[2].Color.G && items[2].Color.G == items[2].Color.B);
 
         Down(t, Px(540, 960));
         t.Host.Ui.CollectDrawList(items);

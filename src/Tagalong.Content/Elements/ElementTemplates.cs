@@ -114,6 +114,10 @@ public static class ElementTemplates
         balloon.balloonRender = Part(root, "Body").GetComponent<MeshRenderer>();
         balloon.textMesh = Part(root, "Label").GetComponent<TextMesh>();
         balloon.textRender = balloon.textMesh;
+        // a balloon the view passes close by fades rather than filling the screen
+        var fade = root.AddComponent<NearFade>();
+        (fade.target, fade.label) = (balloon.balloonRender, balloon.textMesh);
+        (fade.centre, fade.radius) = (new Vector3(0, ElementModels.BalloonCenterHeight, 0), 0.9f);
         return root;
     }
 

@@ -17,7 +17,7 @@ public sealed class AppSession : IDisposable
     {
         Options = options;
         this.extension = extension;
-        var hostOptions = new HostOptions { DataFolder = options.DataDir, LogToConsole = true };
+        var hostOptions = new HostOptions { DataFolder = options.DataDir, LogToConsole = true, ConsoleFilter = options.Verbose ? null : TerminalLines.Shows };
         if (options.Seed is int seed) hostOptions.Seed = seed;
         Host = new Host(hostOptions);
         try

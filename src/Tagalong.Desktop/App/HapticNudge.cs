@@ -5,19 +5,30 @@ namespace Tagalong.Desktop.App;
 
 /// <summary>
 /// Shows the game's haptic feedback in the window: a brief, subtle camera nudge whose strength follows
-/// the kind (a light tap barely moves the view, a failure shakes it a little). The player's VIBRATION
-/// switch turns it off.
+/// the kind (a light tap barely moves the view, a failure shakes it a little), and a short, light rumble of
+/// the connected gamepads scaled the same way. The player's VIBRATION switch turns both off.
 /// </summary>
 public sealed class HapticNudge
 {
     private const float Duration = 0.22f;
+    /// <summary>Motor strength (0 to 1) per unit of nudge strength: the strongest feedback runs the motors at half.</summary>
+    public const float RumblePerNudge = 5f;
     private readonly Func<bool> allowed;
+    private readonly Action<float, float>? rumble;
     private double startedAt = double.NegativeInfinity;
     private float amplitude;
     private double now;
 
     /// <param name="allowed">Whether feedback may move the view now; by default the profile's vibration switch.</param>
-    public HapticNudge(Func<bool>? allowed = null) => this.allowed = allowed ?? (static () => Profile.Instance?.VibrateOn ?? true);
+    /// <param name="rumble">Runs the gamepads' motors at a strength (0 to 1) for a duration in seconds.</param>
+    public HapticNudge(Func<bool>? allowed = null, Action<float, float>? rumble = null)
+    {
+        this.allowed = allowed ?? (static () => Profile.Instance?.VibrateOn ?? true);
+        this.rumble = rumble;
+    }
+
+    /// <summary>How hard the motors run for a kind of feedback.</summary>
+    public static float RumbleStrength(HapticKind kind) => Math.Min(1f, Strength(kind) * RumblePerNudge);
 
     /// <summary>Listens to the current haptics facility (a new host brings a new one).</summary>
     public void Attach()
@@ -38,6 +49,7 @@ public sealed class HapticNudge
     {
         if (!allowed()) return;
         float s = Strength(kind);
+        rumble?.Invoke(RumbleStrength(kind), Duration);
         // a stronger feedback replaces a weaker one still fading
         if (s >= CurrentAmplitude(now))
         {

@@ -66,10 +66,16 @@ public sealed class WindowSession : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
-        WindowStart.Open(options.Width, options.Height, "Tagalong");
+        var retries = new List<string>();
+        var startLines = WindowStart.Open(options.Width, options.Height, "Tagalong", (attempt, pause) =>
+        {
+            var line = $"The display did not answer (try {attempt} of {WindowStart.Attempts}); asking again in {pause.TotalSeconds:0.##} s";
+            retries.Add(line);
+            if (options.Verbose) Console.Error.WriteLine("[warn] " + line);
+        });
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(WindowStart.FailureMessage(WindowStart.Reason(startLines), 1, DisplayCheck.X11Display()));
             return 1;
         }
         windowOpen = true;
@@ -82,6 +88,9 @@ public sealed class WindowSession : IDisposable
         session = new AppSession(options, GlInfo.Describe() ?? $"OpenGL {Rlgl.GetVersion()}", extension);
         var host = session.Host;
         var log = host.Log;
+        foreach (var line in retries) log.Warning(line);
+        foreach (var (level, text) in startLines)
+            log.Write(level >= TraceLogLevel.Error ? LogLevel.Error : level == TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Info, "raylib: " + text);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         audio = RaylibAudioDevice.Open(log);
@@ -118,7 +127,7 @@ public sealed class WindowSession : IDisposable
     public void PrepareFrames()
     {
         var host = Host;
-        nudge = new HapticNudge();
+        nudge = new HapticNudge(rumble: RaylibInput.Rumble);
         nudge.Attach();
         focus = new FocusTracker(host);
         input = new RaylibInput(host.Log);

@@ -31,6 +31,7 @@ public static class DesktopOptionTable
         DesktopOption.Text("--ads", "SETTINGS", "ad network settings, e.g. fill=0.5,load=1,countdown=3", (o, v) => o with { Ads = v }),
         DesktopOption.Text("--remote-config", "URL", "fetch the remote configuration from an http(s) address", (o, v) => o with { RemoteConfig = v }, CheckWebAddress),
         DesktopOption.Switch("--debug", "show the developer overlay", o => o with { Debug = true }),
+        DesktopOption.Switch("--verbose", "echo every log line on the terminal, not only the errors to act on", o => o with { Verbose = true }),
         SceneOption(Scenes),
         DesktopOption.Path("--record", "FILE", "write the run's recording to FILE (seed, settings, input per frame)", "a file name", (o, v) => o with { Record = v }),
         DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),

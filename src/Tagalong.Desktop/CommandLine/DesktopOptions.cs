@@ -40,6 +40,8 @@ public sealed record DesktopOptions
     public string? RemoteConfig { get; init; }
     /// <summary>Show the developer overlay.</summary>
     public bool Debug { get; init; }
+    /// <summary>Every log line on the terminal, not only the errors a player must act on.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Open this registered scene instead of the game ("CharacterSelect", or a tool's scene).</summary>
     public string? Scene { get; init; }
     /// <summary>Write the sound effects into this folder and quit.</summary>

@@ -86,6 +86,13 @@ public sealed class RaylibInput : IDisposable
         ApplyGamepad(input);
     }
 
+    /// <summary>Runs both motors of every connected gamepad at a strength (0 to 1) for a duration in seconds.</summary>
+    public static void Rumble(float strength, float seconds)
+    {
+        for (int pad = 0; pad < MaxGamepads; pad++)
+            if (Raylib.IsGamepadAvailable(pad)) Raylib.SetGamepadVibration(pad, strength, strength, seconds);
+    }
+
     private void ApplyGamepad(InputState input)
     {
         if (pad < 0 || !Raylib.IsGamepadAvailable(pad))

@@ -49,6 +49,26 @@ public static class LabelSpacing
         }
     }
 
+    /// <summary>
+    /// Pixels (x right, y down) that bring a label cut by the screen's edge back inside it with a margin. A label
+    /// whose middle lies off the screen is left where it is (it belongs to something out of view), and one larger
+    /// than the screen keeps its top left inside.
+    /// </summary>
+    public static Vector2 KeepInside(in LabelBox box, float width, float height, float margin)
+    {
+        var mid = (box.Min + box.Max) * 0.5f;
+        if (mid.X < 0f || mid.Y < 0f || mid.X > width || mid.Y > height) return Vector2.Zero;
+        return new Vector2(Shift(box.Min.X, box.Max.X, width, margin), Shift(box.Min.Y, box.Max.Y, height, margin));
+    }
+
+    private static float Shift(float min, float max, float size, float margin)
+    {
+        float shift = MathF.Min(0f, size - margin - max);
+        // the near edge wins when the label does not fit at all
+        if (min + shift < margin) shift = margin - min;
+        return shift;
+    }
+
     /// <summary>Of a pair the nearer label moves; at equal depth the upper one (then the first).</summary>
     private static bool Moves(in LabelBox a, in LabelBox b, bool aFirst)
     {

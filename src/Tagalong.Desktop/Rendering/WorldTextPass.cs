@@ -7,14 +7,16 @@ namespace Tagalong.Desktop.Rendering;
 /// <summary>
 /// 3D texts as glyph quads in the world: facing the camera, sized in world units, outlined, depth-tested and
 /// fogged through <see cref="WorldQuadShader"/>, and batched (one texture for all of them, so a run of texts is
-/// one draw). Labels of one row that would cover each other on screen are pushed apart upwards; only the
-/// drawn place moves, never the node. Each label is drawn a little nearer along its view ray (unchanged on
+/// one draw). Labels of one row that would cover each other on screen are pushed apart upwards, and a label
+/// cut by the window's edge is moved back inside; only the drawn place moves, never the node. Each label is drawn a little nearer along its view ray (unchanged on
 /// screen) so that a face it sits on does not cut it.
 /// </summary>
 public sealed unsafe class WorldTextPass
 {
     private const float MinPixels = 2f;
     private const float OutlineShare = 0.06f;
+    /// <summary>Share of the window's shorter side kept clear between a label and the edge.</summary>
+    private const float EdgeMargin = 0.015f;
 
     private struct Placed
     {
@@ -104,8 +106,13 @@ public sealed unsafe class WorldTextPass
             boxes[count++] = new LabelBox { Min = min, Max = max, Depth = depth };
         }
         LabelSpacing.Mend(boxes.AsSpan(0, count));
+        float margin = Math.Min(pixelWidth, pixelHeight) * EdgeMargin;
         for (int i = 0; i < count; i++)
-            if (boxes[i].Lift > 0f) placed[i].Origin += up * (boxes[i].Lift * placed[i].Depth / focalPixels);
+        {
+            var shift = LabelSpacing.KeepInside(in boxes[i], pixelWidth, pixelHeight, margin);
+            float toWorld = placed[i].Depth / focalPixels;
+            placed[i].Origin += up * ((boxes[i].Lift - shift.Y) * toWorld) + right * (shift.X * toWorld);
+        }
     }
 
     /// <summary>Adds text <paramref name="i"/> to the batch (inside <see cref="WorldQuadShader.Begin"/>): outline first, then the fill.</summary>

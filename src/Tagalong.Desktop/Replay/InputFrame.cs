@@ -14,6 +14,15 @@ public readonly record struct InputFrame(
 {
     public const byte PointerHeld = 1, PointerPressed = 2, PointerReleased = 4;
 
+    /// <summary>
+    /// Keys below this are recorded, one bit each of a 64-bit mask; the keys past the mask (PageUp, PageDown and
+    /// the volume's "=") only turn shop pages and the volume and are left out rather than written into another
+    /// key's bit.
+    /// </summary>
+    public const int RecordedKeys = 65;
+
+    private static int KeyEnd => Math.Min((int)Key.Count, RecordedKeys);
+
     /// <summary>Any gamepad state (a frame line without it has none).</summary>
     public bool HasPad => Pad || PadHeld != 0 || PadPressed != 0 || Stick != Vector2.Zero;
 
@@ -24,7 +33,7 @@ public readonly record struct InputFrame(
     public static InputFrame Capture(float dt, InputState input, ScreenInfo screen)
     {
         ulong held = 0, pressed = 0, released = 0;
-        for (int k = 1; k < (int)Key.Count; k++)
+        for (int k = 1; k < KeyEnd; k++)
         {
             ulong bit = 1UL << (k - 1);
             if (input.GetKey((Key)k)) held |= bit;
@@ -53,7 +62,7 @@ public readonly record struct InputFrame(
         screen.Width = Width;
         screen.Height = Height;
         screen.DpiScale = Dpi;
-        for (int k = 1; k < (int)Key.Count; k++)
+        for (int k = 1; k < KeyEnd; k++)
         {
             ulong bit = 1UL << (k - 1);
             var key = (Key)k;

@@ -11,6 +11,9 @@ public sealed class HostOptions
 
     /// <summary>Also write log lines to the console.</summary>
     public bool LogToConsole { get; set; }
+
+    /// <summary>Which lines the console shows (all when null); the log file and the kept lines have every line.</summary>
+    public Func<LogLine, bool>? ConsoleFilter { get; set; }
 }
 
 /// <summary>
@@ -42,7 +45,7 @@ public sealed class Host
         MakeCurrent();
         Time = new Clock();
         Log = new LogHub(this);
-        if (Options.LogToConsole) Log.AddSink(new TextWriterSink(Console.Out));
+        if (Options.LogToConsole) Log.AddSink(new TextWriterSink(Console.Out, Options.ConsoleFilter));
         Storage = new DataFolder(Options.DataFolder ?? DataFolder.DefaultPath());
         try { Storage.EnsureExists(); }
         catch (Exception ex) { Log.Error($"Data folder {Storage.Path} cannot be created: {ex.Message}"); }

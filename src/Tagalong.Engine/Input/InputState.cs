@@ -10,6 +10,7 @@ public enum Key
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, Minus, Equals,
+    PageUp, PageDown,
     Count,
 }
 
@@ -25,8 +26,14 @@ public enum PadButton
 /// the host turns it into held / pressed / released flags when the frame starts.
 /// Pointer positions are in screen pixels, origin at the top left, y down.
 /// </summary>
+/// <summary>What the player steered or pressed with last.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
 public sealed class InputState
 {
+    /// <summary>The device of the latest press (or stick push); the pointer until anything else is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     private readonly bool[] rawKeys = new bool[(int)Key.Count];
     private readonly bool[] held = new bool[(int)Key.Count];
     private readonly bool[] pressed = new bool[(int)Key.Count];
@@ -178,6 +185,29 @@ public sealed class InputState
         PointerPosition = rawPointerPosition;
         Scroll = rawScroll;
         rawScroll = 0f;
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        if (PointerPressed || Scroll != 0f)
+        {
+            LastDevice = InputDevice.Pointer;
+            return;
+        }
+        for (int i = 0; i < pressed.Length; i++)
+            if (pressed[i])
+            {
+                LastDevice = InputDevice.Keyboard;
+                return;
+            }
+        for (int i = 0; i < padPressed.Length; i++)
+            if (padPressed[i])
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        if (PadStick.LengthSquared() > StickDeadZone * StickDeadZone) LastDevice = InputDevice.Gamepad;
     }
 }
 

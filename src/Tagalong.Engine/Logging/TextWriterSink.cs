@@ -4,10 +4,17 @@ namespace Tagalong.Engine;
 public sealed class TextWriterSink : ILogSink
 {
     private readonly TextWriter writer;
-    public TextWriterSink(TextWriter writer) => this.writer = writer;
+    private readonly Func<LogLine, bool>? filter;
+
+    public TextWriterSink(TextWriter writer, Func<LogLine, bool>? filter = null)
+    {
+        this.writer = writer;
+        this.filter = filter;
+    }
 
     public void Write(in LogLine line)
     {
+        if (filter != null && !filter(line)) return;
         writer.WriteLine(Format(line));
         writer.Flush();
     }

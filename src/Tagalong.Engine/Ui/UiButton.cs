@@ -12,6 +12,15 @@ public sealed class UiButton : Component
     public const float PressedScale = 0.95f;
     public static readonly Color PressedTint = new(0.75f, 0.75f, 0.75f, 1f);
     public static readonly Color DisabledTint = new(0.75f, 0.75f, 0.75f, 0.5f);
+    /// <summary>Opacity of a button that cannot be pressed, with everything on it.</summary>
+    public const float DisabledAlpha = 0.6f;
+
+    /// <summary>The disabled look of a face colour: its brightness in grey, a little darker.</summary>
+    public static Color Greyed(Color c)
+    {
+        float grey = (0.3f * c.R + 0.59f * c.G + 0.11f * c.B) * 0.8f;
+        return new Color(grey, grey, grey, c.A);
+    }
 
     [Authored] private bool interactable = true;
     [Authored] private UiImage? targetImage;

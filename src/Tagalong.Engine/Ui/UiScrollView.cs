@@ -26,6 +26,12 @@ public sealed class UiScrollView : Component
     /// <summary>Raised when the pointer is released after a drag.</summary>
     public event Action<PointerData>? DragEnded;
 
+    /// <summary>
+    /// Turns the view a page for the keys: given -1 (back) or +1 (on) and the row of the focused button, turns and
+    /// answers the button the focus ring goes to, or null where there is no page that way.
+    /// </summary>
+    public Func<int, UiButton, UiButton?>? TurnPage { get; set; }
+
     internal void RaiseBegan(in PointerData data) => Raise(DragBegan, data);
     internal void RaiseDragged(in PointerData data) => Raise(Dragged, data);
     internal void RaiseEnded(in PointerData data) => Raise(DragEnded, data);

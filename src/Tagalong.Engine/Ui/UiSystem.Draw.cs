@@ -28,7 +28,7 @@ public sealed partial class UiSystem
         if (image != null)
         {
             var color = image.Color;
-            if (image == s.TintImage) color *= s.Tint;
+            if (image == s.TintImage) color = s.Greyed ? UiButton.Greyed(color) : color * s.Tint;
             color.A *= s.Alpha;
             var outline = image.OutlineColor;
             outline.A *= s.Alpha;

@@ -18,6 +18,7 @@ public sealed partial class UiSystem
     {
         public UiButton Button;
         public RectF Rect;
+        public UiScrollView? Scroll;
     }
 
     private readonly List<FocusTarget> focusTargets = new(16); // sized ahead: the first arrow key of a run allocates nothing
@@ -25,6 +26,8 @@ public sealed partial class UiSystem
     private RectF focusCanvasRect;
     private UiButton? focused;
     private bool focusVisible;
+    private bool focusReachable = true;
+    private bool focusBlocked;
     private Vector2 lastPointer;
 
     // the ring found by the draw walk
@@ -34,6 +37,12 @@ public sealed partial class UiSystem
 
     /// <summary>The button the focus ring is on, while the ring shows.</summary>
     public UiButton? FocusedButton => focusVisible ? focused : null;
+
+    /// <summary>Moves a showing focus ring onto another button (a page turned under it); no ring, no change.</summary>
+    public void MoveFocusTo(UiButton button)
+    {
+        if (focusVisible) focused = button;
+    }
 
     private enum NavMove { None, Next, Previous, Up, Down, Left, Right }
 
@@ -50,9 +59,14 @@ public sealed partial class UiSystem
         bool cancel = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start);
         // Alt+Enter belongs to the window (fullscreen)
         if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) activate = false;
-        if (move == NavMove.None && !activate && !cancel) return;
+        if (move == NavMove.None && !activate && !cancel)
+        {
+            if (focusVisible) FollowFront();
+            return;
+        }
 
         CollectFocusTargets();
+        focusReachable = true;
         if (focusTargets.Count == 0) return; // nothing to press: the keys stay with the game
         int current = IndexOfTarget(focused);
         if (current < 0) focusVisible = false;
@@ -93,6 +107,13 @@ public sealed partial class UiSystem
             focusVisible = true;
             return;
         }
+        // Left or Right past the edge of a paged view turns its page, the ring staying in the view
+        if (move is NavMove.Left or NavMove.Right && focusTargets[current].Scroll is { TurnPage: { } turn } view &&
+            !HasTargetInView(current, move, view) && turn(move == NavMove.Left ? -1 : 1, focusTargets[current].Button) is { } landed)
+        {
+            focused = landed;
+            return;
+        }
         int next = move switch
         {
             NavMove.Next => (current + 1) % focusTargets.Count,
@@ -100,6 +121,27 @@ public sealed partial class UiSystem
             _ => Nearest(current, move),
         };
         if (next >= 0) focused = focusTargets[next].Button;
+    }
+
+    /// <summary>
+    /// Keeps a showing ring on what is in front: a ring whose button went behind a modal layer (an advertisement)
+    /// is not drawn, and moves onto that layer's control (the advertisement's close) once it has one.
+    /// </summary>
+    private void FollowFront()
+    {
+        CollectFocusTargets();
+        if (IndexOfTarget(focused) >= 0)
+        {
+            focusReachable = true;
+            return;
+        }
+        if (focusBlocked && focusTargets.Count > 0)
+        {
+            focused = DefaultTarget() ?? focusTargets[^1].Button;
+            focusReachable = true;
+            return;
+        }
+        focusReachable = false;
     }
 
     private static NavMove ReadMove(InputState input)
@@ -143,11 +185,17 @@ public sealed partial class UiSystem
         return -1;
     }
 
-    /// <summary>The closest target whose centre lies in the direction, favouring ones straight ahead.</summary>
+    /// <summary>
+    /// The target the move goes to. Up and Down go to the nearest row in that direction (targets whose centres lie
+    /// within half a target's height of the nearest one), and there to the one closest sideways, so every row is
+    /// visited in screen order however its buttons are spread; Left and Right take the closest target that way,
+    /// favouring ones straight ahead.
+    /// </summary>
     private int Nearest(int from, NavMove move)
     {
         if (from < 0) return -1;
         var c = Centre(focusTargets[from].Rect);
+        bool vertical = move is NavMove.Up or NavMove.Down;
         var dir = move switch
         {
             NavMove.Up => new Vector2(0, -1),
@@ -155,6 +203,16 @@ public sealed partial class UiSystem
             NavMove.Left => new Vector2(-1, 0),
             _ => new Vector2(1, 0),
         };
+        float rowAhead = float.MaxValue, rowSlack = 0f;
+        if (vertical)
+        {
+            for (int i = 0; i < focusTargets.Count; i++)
+            {
+                if (i == from) continue;
+                float ahead = Vector2.Dot(Centre(focusTargets[i].Rect) - c, dir);
+                if (ahead > 1f && ahead < rowAhead) (rowAhead, rowSlack) = (ahead, focusTargets[i].Rect.Height * 0.5f);
+            }
+        }
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < focusTargets.Count; i++)
@@ -162,9 +220,9 @@ public sealed partial class UiSystem
             if (i == from) continue;
             var d = Centre(focusTargets[i].Rect) - c;
             float ahead = Vector2.Dot(d, dir);
-            if (ahead <= 1f) continue;
+            if (ahead <= 1f || (vertical && ahead > rowAhead + rowSlack)) continue;
             float aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = ahead + 2f * aside;
+            float score = vertical ? aside : ahead + 2f * aside;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -172,6 +230,21 @@ public sealed partial class UiSystem
             }
         }
         return best;
+    }
+
+    /// <summary>Whether another target of the same scroll view lies that way, on about the same row.</summary>
+    private bool HasTargetInView(int from, NavMove move, UiScrollView view)
+    {
+        var r = focusTargets[from].Rect;
+        var c = Centre(r);
+        float dir = move == NavMove.Left ? -1f : 1f;
+        for (int i = 0; i < focusTargets.Count; i++)
+        {
+            if (i == from || focusTargets[i].Scroll != view) continue;
+            var d = Centre(focusTargets[i].Rect) - c;
+            if (d.X * dir > 1f && MathF.Abs(d.Y) < r.Height * 0.5f) return true;
+        }
+        return false;
     }
 
     /// <summary>Where a UI node lies on the window, in screen pixels (top left, y down); false when the window has no size.</summary>
@@ -189,6 +262,7 @@ public sealed partial class UiSystem
     private void CollectFocusTargets()
     {
         focusTargets.Clear();
+        focusBlocked = false;
         hitMode = true;
         focusMode = true;
         try { WalkCanvases(); }
@@ -205,12 +279,13 @@ public sealed partial class UiSystem
         if (parts.Image != null && parts.Image.RaycastTarget && Covers(rect, focusCanvasRect))
         {
             focusTargets.Clear(); // a modal backdrop: what is below cannot be reached
+            focusBlocked = true;
         }
         var b = parts.Button;
         if (b == null || !s.ButtonLive || rect.Width <= 0f || rect.Height <= 0f) return;
         if (s.HasClip && !Contains(s.Clip, Centre(rect))) return;
         if (!Contains(focusCanvasRect, Centre(rect))) return;
-        focusTargets.Add(new FocusTarget { Button = b, Rect = rect });
+        focusTargets.Add(new FocusTarget { Button = b, Rect = rect, Scroll = s.Scroll });
     }
 
     private static bool Contains(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;
@@ -221,7 +296,7 @@ public sealed partial class UiSystem
     /// <summary>Called by the draw walk for each button; remembers where the focused one is drawn.</summary>
     private void NoteRing(UiButton b, in WalkState s, RectF rect, UiImage? image)
     {
-        if (!focusVisible || b != focused || !s.ButtonLive || ringFound) return;
+        if (!focusVisible || !focusReachable || b != focused || !s.ButtonLive || ringFound) return;
         ringFound = true;
         float unit = pixelsPerUnit * s.Frame.UniformScale;
         float pad = FocusRingWidth * 1.6f * unit;

@@ -102,6 +102,7 @@ public sealed partial class UiSystem
         public UiScrollView? Scroll;
         public UiImage? TintImage;
         public Color Tint;
+        public bool Greyed;
     }
 
     private static void Scan(Node node, out NodeParts parts)
@@ -170,7 +171,10 @@ public sealed partial class UiSystem
                 {
                     s.TintImage = b.TargetImage ?? parts.Image;
                     s.Tint = pressed ? UiButton.PressedTint : UiButton.DisabledTint;
+                    s.Greyed = !pressed;
                 }
+                // a button that cannot be pressed is drawn faded, its face grey, labels and icons included
+                if (!s.ButtonLive) s.Alpha *= UiButton.DisabledAlpha;
             }
         }
         if (parts.Scroll != null) s.Scroll = parts.Scroll;

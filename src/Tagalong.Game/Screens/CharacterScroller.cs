@@ -27,6 +27,8 @@ public sealed class CharacterScroller : Component
     public UiRect[] pageIcons = Array.Empty<UiRect>();
     public UiRect? pagesSlider;
     public UiRect? equippedImage;
+    /// <summary>A layer that, while shown, covers the row (the unlock pop-up): the keys and wheel leave the pages alone.</summary>
+    public Node? coveredBy;
     /// <summary>Distance between the two columns' centres and between rows, and the first row's top.</summary>
     public Vector2 itemSpacing = new(470f, 300f);
     public float firstRowY = -150f;
@@ -50,6 +52,74 @@ public sealed class CharacterScroller : Component
     {
         if (pagesSlider != null && pageIcons.Length > 0)
             pagesSlider.AnchoredPosition = new Vector2(pageIcons[0].AnchoredPosition.X, pagesSlider.AnchoredPosition.Y);
+        var view = contentRect?.Node.GetComponentInParent<UiScrollView>();
+        if (view != null) view.TurnPage = TurnPageFromFocus;
+    }
+
+    /// <summary>PageUp and PageDown, the gamepad's shoulder buttons and the mouse wheel turn the pages.</summary>
+    protected override void OnUpdate()
+    {
+        var input = Host.Current.Input;
+        int turn = 0;
+        if (input.GetKeyDown(Key.PageUp) || input.GetPadButtonDown(PadButton.LeftShoulder)) turn = -1;
+        else if (input.GetKeyDown(Key.PageDown) || input.GetPadButtonDown(PadButton.RightShoulder)) turn = 1;
+        else if (input.Scroll != 0f) turn = input.Scroll > 0f ? -1 : 1;
+        if (turn == 0 || !IsFront()) return;
+        int from = currentpages;
+        if (!TurnTo(currentpages + turn, animate: true)) return;
+        // a ring on a tile of the page that left goes to the same place on the page that came
+        if (Host.Current.Ui.FocusedButton is { } ring && ring.GetComponent<CharacterSelectButton>() is { } tile)
+        {
+            int slot = tile.skinIndex - (from - 1) * pageItemCount;
+            if (slot >= 0 && slot < pageItemCount && ButtonAt((currentpages - 1) * pageItemCount + slot) is { } landed)
+                Host.Current.Ui.MoveFocusTo(landed);
+        }
+    }
+
+    // nothing turns while the unlock pop-up covers the row
+    private bool IsFront() => contentRect != null && contentRect.Node.ActiveInHierarchy && coveredBy is not { ActiveInHierarchy: true };
+
+    /// <summary>The page number (1-based) a skin's button is on.</summary>
+    public static int PageOf(int skinIndex) => skinIndex / pageItemCount + 1;
+
+    /// <summary>
+    /// Shows page <paramref name="page"/> (1-based), with the snap's tween or at once; false when there is no
+    /// such page or it is already showing.
+    /// </summary>
+    public bool TurnTo(int page, bool animate)
+    {
+        if (contentRect == null || page < 1 || page > pages || page == currentpages) return false;
+        float x = -(page - 1) * pageWidth;
+        Tweens.Kill(contentRect);
+        if (animate) Tweens.AnchorPosX(contentRect, x, snapSpeed, true);
+        else contentRect.AnchoredPosition = new Vector2(x, contentRect.AnchoredPosition.Y);
+        currentpages = page;
+        MoveSlider(page - 1);
+        return true;
+    }
+
+    /// <summary>Left or Right past a page's edge: the next page at once, the ring on the same row's near tile.</summary>
+    private UiButton? TurnPageFromFocus(int direction, UiButton from)
+    {
+        var tile = from.GetComponent<CharacterSelectButton>();
+        if (tile == null || !TurnTo(currentpages + direction, animate: false)) return null;
+        int row = tile.skinIndex % pageItemCount / Columns;
+        int column = direction > 0 ? 0 : Columns - 1;
+        int count = characterData?.allCharacters.Count ?? 0;
+        int index = Math.Min(count - 1, (currentpages - 1) * pageItemCount + row * Columns + column);
+        return ButtonAt(index);
+    }
+
+    private UiButton? ButtonAt(int skinIndex)
+    {
+        if (contentRect == null) return null;
+        var row = contentRect.Node;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            var b = row.GetChild(i).GetComponent<CharacterSelectButton>();
+            if (b != null && b.skinIndex == skinIndex && !b.IsDestroyed) return b.GetComponent<UiButton>();
+        }
+        return null;
     }
 
     /// <summary>Builds one button per skin entry; owned skins are highlighted and the worn one marked and previewed.</summary>

@@ -137,6 +137,7 @@ public sealed class CharctorPurchasePanel : Scene
         if (popUp == null)
         {
             characterScroller?.UnlockCharacter(skin);
+            characterScroller?.TurnTo(CharacterScroller.PageOf((int)skin), animate: false);
             CheckUnlockButtonInteract();
             marker?.SetActive(true);
             return;
@@ -151,6 +152,8 @@ public sealed class CharctorPurchasePanel : Scene
             if (IsDestroyed) return;
             unlockParticles?.SetActive(true);
             characterScroller?.UnlockCharacter(skin);
+            // the new skin's page shows behind the pop-up, its marker there when the pop-up goes
+            characterScroller?.TurnTo(CharacterScroller.PageOf((int)skin), animate: false);
             CheckUnlockButtonInteract();
             Tweens.DelayedCall(PopUpHoldSeconds, () =>
             {

@@ -54,6 +54,9 @@ public sealed class HomeScene : Scene
         Gameplay.Instance?.Play();
     }
 
+    /// <summary>Quits the game, as the window's close button does (the game saves on the way out).</summary>
+    public void QuitGame() => Host.Current.Quit();
+
     public void OpenCharacterSelect() => OpenPanel(SceneID.CharacterSelect);
 
     public void OpenShopPanel() => OpenPanel(SceneID.PurchaseGem);

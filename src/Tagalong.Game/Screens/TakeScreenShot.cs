@@ -12,6 +12,8 @@ public sealed class TakeScreenShot : Component
 {
     public Node? modelParent;
     public CharacterData? characterData;
+    /// <summary>When set, this camera frames each model by its own bounds before the model's frame is drawn.</summary>
+    public Camera? frameCamera;
 
     /// <summary>Models shown so far.</summary>
     [Runtime] public int shown;
@@ -36,7 +38,11 @@ public sealed class TakeScreenShot : Component
         for (int i = 0; i < entries.Count; i++)
         {
             var template = entries[i].charModel;
-            if (template != null) Node.Instantiate(template, modelParent, false);
+            if (template != null)
+            {
+                var model = Node.Instantiate(template, modelParent, false);
+                if (frameCamera != null) ModelFraming.Frame(frameCamera, model, PictureAspect(frameCamera));
+            }
             shown++;
             // the front-end draws between frames: the next step runs after this frame was drawn
             yield return null;
@@ -49,4 +55,7 @@ public sealed class TakeScreenShot : Component
         }
         finished = true;
     }
+
+    private static float PictureAspect(Camera camera) =>
+        camera.targetTexture is { Width: > 0, Height: > 0 } p ? p.Width / (float)p.Height : 1f;
 }

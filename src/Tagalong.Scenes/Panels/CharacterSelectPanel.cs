@@ -37,7 +37,8 @@ public static class CharacterSelectPanel
         var previewPicture = new RenderPicture(PreviewPictureSize, PreviewPictureSize, "skin preview");
         var preview = new Node(PanelNames.SkinPreview);
         var (modelHolder, _) = SkinStudio.Build(preview, PreviewStudioSlot, previewPicture);
-        modelHolder.AddComponent<ModelSpin>().degreesPerSecond = 40f;
+        var spin = modelHolder.AddComponent<ModelSpin>();
+        (spin.degreesPerSecond, spin.sway) = (40f, 25f); // the preview faces the player, turning a little either way
         var previewCard = Image(Rect(root, "SkinPreviewCard", Top, new Vector2(0, -170), new Vector2(PreviewImageSize + 60f, PreviewImageSize)),
             new Color(0.10f, 0.08f, 0.26f, 1f), 56f); // opaque: no road behind the preview
         previewCard.OutlineWidth = 6f;
@@ -116,6 +117,7 @@ public static class CharacterSelectPanel
         Label(backFace, "BACK", 60f, Color.White);
 
         BuildPopUp(root, shop);
+        scroller.coveredBy = shop.characterUnlockedPanel;
         var loading = Fill(root, PanelNames.ShopLoading).Node;
         Backdrop(loading, "LoadingBackdrop", new Color(0.06f, 0.05f, 0.16f, 1f));
         Text(Rect(loading, "LoadingLabel", Centre, Vector2.Zero, new Vector2(900, 140)), "LOADING...", 90f, Color.White);

@@ -78,7 +78,7 @@ public static class ChestRoomPanel
         close.IsDefault = close.IsCancel = true;
 
         var guide = Rect(root, PanelNames.ChestGuide, Bottom, new Vector2(0, 318), new Vector2(900, 90)).Node;
-        ShadowText(guide, "GuideLabel", "Tap a chest to open it!", Centre, Vector2.Zero, new Vector2(900, 90), 64f, Color.White);
+        ShadowText(guide, "GuideLabel", "Click a chest to open it!", Centre, Vector2.Zero, new Vector2(900, 90), 64f, Color.White);
         room.guideText = guide;
         return room;
     }

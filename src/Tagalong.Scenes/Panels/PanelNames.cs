@@ -82,6 +82,9 @@ public static class PanelNames
     public const string PauseSettings = "PauseSettingsButton";
     public const string PauseHome = "PauseHomeButton";
     public const string Quit = "QuitButton";
+    public const string HomeQuit = "HomeQuitButton";
+    public const string HomeTitle = "HomeTitle";
+    public const string HomeHint = "HomeHint";
     public const string Countdown = "CountdownText";
     public const string PauseSettingsCard = "PauseSettingsCard";
 

@@ -39,8 +39,12 @@ public static class PausePanel
         MenuButton(menu, PanelNames.PauseHome, "HOME", y - 2 * Step, PanelPalette.Purple, pause.Home);
         MenuButton(menu, PanelNames.Quit, "QUIT", y - 3 * Step, PanelPalette.Red, pause.Quit);
 
+        // the 3-2-1: a dark disc ringed in white under a gold number, readable on every theme's road and sky,
+        // high over the leader and its chain counter
         var countdown = Fill(root, "CountdownLayer").Node;
-        pause.countdownText = ShadowText(countdown, PanelNames.Countdown, "", Centre, new Vector2(0, 120), new Vector2(600, 420), 360f, Color.White);
+        var disc = Rect(countdown, "CountdownDisc", Centre, new Vector2(0, 545), new Vector2(310, 310));
+        Image(disc, new Color(0.06f, 0.05f, 0.16f, 0.82f), 155f).Outline(11f, Color.White);
+        pause.countdownText = ShadowText(disc.Node, PanelNames.Countdown, "", Centre, new Vector2(0, 8), new Vector2(310, 310), 235f, PanelPalette.Gold);
         pause.countdown = countdown;
 
         var settings = SettingsCard.Build(root, PanelNames.PauseSettingsCard, pause.ToggleAudio, pause.ToggleVibrate, pause.OpenPrivacyPolicy, pause.CloseSettings);

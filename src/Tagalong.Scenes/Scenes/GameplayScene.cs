@@ -58,6 +58,7 @@ public static class GameplayScene
         character.amountText = count;
         character.bodyDistance = parts.BodyDistance;
         character.mainCamera = camera;
+        camNode.AddComponent<ChainFraming>().character = character;
         character.explodeFX = parts.ExplosionEffect?.Invoke() ?? PlainBurst("Explosion", new Color(0.32f, 0.29f, 0.3f));
         character.increaseAnimation = parts.GrowEffect?.Invoke() ?? PlainBurst("Grow", new Color(0.3f, 1f, 0.4f));
         character.decreaseAnimation = parts.ShrinkEffect?.Invoke() ?? PlainBurst("Shrink", new Color(1f, 0.3f, 0.3f));

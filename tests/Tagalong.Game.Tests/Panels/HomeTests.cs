@@ -23,6 +23,60 @@ public class HomeTests
         f.Host.Scenes.FindActive<HomeScene>()!.Node.FindDeep(name)!.GetComponent<UiImage>()!;
 
     [Fact]
+    public void The_hint_names_the_device_used_last_and_QUIT_is_reached_by_the_keys()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        Assert.Equal("DRAG OR ← → TO STEER", f.Text(PanelNames.HomeHint));
+        f.Host.Input.SetPadStick(new System.Numerics.Vector2(0.8f, 0f));
+        f.Frames(2);
+        Assert.Equal("STICK TO STEER", f.Text(PanelNames.HomeHint));
+        f.Host.Input.SetPadStick(System.Numerics.Vector2.Zero);
+        f.Host.Input.SetPointer(true, new System.Numerics.Vector2(5, 5));
+        f.Frames(1);
+        f.Host.Input.SetPointer(false, new System.Numerics.Vector2(5, 5));
+        f.Frames(1);
+        Assert.Equal("DRAG OR ← → TO STEER", f.Text(PanelNames.HomeHint));
+
+        // Tab walks the ring over the home's buttons; QUIT is one of them and Enter on it quits
+        for (int i = 0; i < 10 && f.Host.Ui.FocusedButton?.Node.Name != PanelNames.HomeQuit; i++) Tap(f, Key.Tab);
+        Assert.Equal(PanelNames.HomeQuit, f.Host.Ui.FocusedButton?.Node.Name);
+        Assert.False(f.Host.IsQuitting);
+        Tap(f, Key.Enter);
+        Assert.True(f.Host.IsQuitting);
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 720, true)]
+    public void The_title_is_large_beside_the_column_in_wide_windows_and_fitted_in_tall_ones(int width, int height, bool beside)
+    {
+        using var f = new LoopFixture();
+        f.Host.Screen.Width = width;
+        f.Host.Screen.Height = height;
+        f.StartAtGame();
+        f.Frames(1);
+        var title = f.Host.Ui.FindText("TitleText")!;
+        Assert.True(f.Host.Ui.TryGetScreenRect(title.Node, out var at));
+        var column = CanvasFit.For(f.Host.Screen).ScreenRect;
+        Assert.True(at.X >= 0 && at.Right <= width && at.Y >= 0 && at.Bottom <= height, $"{at} is off the window");
+        if (beside)
+        {
+            Assert.True(at.Right <= column.X, $"{at} is not beside the column {column}");
+            Assert.True(at.Height >= height * 0.12f, $"the title is {at.Height} px tall of {height}");
+        }
+        else Assert.True(at.X >= column.X && at.Right <= column.Right);
+    }
+
+    private static void Tap(LoopFixture f, Key key)
+    {
+        f.Host.Input.SetKey(key, true);
+        f.Host.Input.SetKey(key, false);
+        f.Frames(1);
+    }
+
+    [Fact]
     public void Sound_and_vibration_switches_follow_the_profile_with_the_icon_rule()
     {
         using var f = new LoopFixture();

@@ -17,6 +17,35 @@ public class PauseTests
 
     private static PauseScene? Panel(LoopFixture f) => f.Host.Scenes.FindActive<PauseScene>();
 
+    [Theory]
+    [InlineData(540, 960, 2)]
+    [InlineData(540, 960, 14)] // a longer chain: the camera stands further back
+    [InlineData(2560, 720, 14)]
+    public void The_countdown_is_large_centred_and_clear_of_the_chain_counter(int width, int height, int chain)
+    {
+        using var f = new LoopFixture(snakeLength: chain);
+        f.Host.Screen.Width = width;
+        f.Host.Screen.Height = height;
+        f.StartAtGame();
+        var run = f.Run;
+        Assert.True(f.Press(PanelNames.Play));
+        f.Frames(120);
+        f.Host.Pause(true);
+        f.Frames(2);
+        f.Host.Pause(false);
+        f.Frames(2);
+        Assert.True(f.Press(PanelNames.Resume));
+        f.Frames(2);
+        var number = f.Host.Ui.FindText(PanelNames.Countdown)!;
+        Assert.Equal("3", number.Text);
+        Assert.True(f.Host.Ui.TryGetScreenRect(number.Node.Parent!, out var disc));
+        Assert.InRange(disc.X + disc.Width / 2, width * 0.49f, width * 0.51f);
+        Assert.True(disc.Height >= height * 0.11f, $"the 3-2-1 is {disc.Height} px of {height}");
+        var counter = run.mainCamera!.WorldToScreenPoint(run.Character!.amountText!.Node.Position);
+        Assert.False(disc.X <= counter.X && counter.X <= disc.Right && disc.Y - 40 <= counter.Y && counter.Y <= disc.Bottom + 40,
+            $"the counter at {counter} sits under the 3-2-1 at {disc.X},{disc.Y} {disc.Width}x{disc.Height}");
+    }
+
     [Fact]
     public void Focus_lost_mid_run_freezes_it_on_the_pause_panel_and_resume_counts_down_before_play()
     {

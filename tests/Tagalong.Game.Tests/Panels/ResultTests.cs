@@ -117,3 +117,43 @@ public class ResultTests
         Assert.Equal(first + 3 * next.EarnedGem, f.Profile.Coins);
     }
 }
+
+public class AdFocusTests
+{
+    [Fact]
+    public void A_ring_left_on_REPLAY_is_not_drawn_over_the_advertisement_and_moves_to_its_close_control()
+    {
+        using var f = new LoopFixture(adSettings: "load=0,countdown=1");
+        f.StartAtGame();
+        f.PlayToTheEnd();
+        f.WaitForContinue();
+        f.Until(() => AdManager.Instance!.InterstitialAd != null, 60, "no interstitial loaded");
+        void Tap(Key key) { f.Host.Input.SetKey(key, true); f.Host.Input.SetKey(key, false); f.Frames(1); }
+        for (int i = 0; i < 10 && f.Host.Ui.FocusedButton?.Node.Name != PanelNames.Replay; i++) Tap(Key.Tab);
+        Assert.Equal(PanelNames.Replay, f.Host.Ui.FocusedButton?.Node.Name);
+        Tap(Key.Enter);
+        f.Frames(5);
+        // the advertisement is up, its close control not yet: no ring anywhere
+        Assert.False(f.AdOnScreen);
+        Assert.Empty(Rings(f));
+        f.Until(() => f.AdOnScreen, 60 * 3, "the close control did not show");
+        f.Frames(1);
+        Assert.Equal(LocalAdNetwork.CloseButtonName, f.Host.Ui.FocusedButton?.Node.Name);
+        var ring = Assert.Single(Rings(f));
+        Assert.True(f.Host.Ui.TryGetScreenRect(f.Button(LocalAdNetwork.CloseButtonName)!.Node, out var close));
+        Assert.True(ring.X <= close.X && ring.Right >= close.Right && ring.Y <= close.Y && ring.Bottom >= close.Bottom);
+        Tap(Key.Enter); // and Enter closes it
+        f.Frames(2);
+        Assert.False(f.AdOnScreen);
+    }
+
+    private static List<RectF> Rings(LoopFixture f)
+    {
+        var items = new List<UiDrawItem>();
+        f.Host.Ui.CollectDrawList(items);
+        var rings = new List<RectF>();
+        foreach (var item in items)
+            if (item.Kind == UiDrawKind.Rect && item.OutlineColor == UiSystem.FocusRingColor && item.Color.A == 0f) rings.Add(item.Rect);
+        return rings;
+    }
+}

@@ -68,6 +68,43 @@ public class SettingsCardTests
     }
 
     [Fact]
+    public void Up_and_Down_visit_every_row_of_the_card_in_screen_order()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Menu));
+        f.Frames(1);
+        var card = f.Button(PanelNames.Sound)!.Node.GetComponentInParent<UiCanvas>()!.Node.FindDeep(PanelNames.Settings)!;
+        var rows = new SortedSet<float>();
+        foreach (var b in card.GetComponentsInChildren<UiButton>())
+            if (b.Node.ActiveInHierarchy && f.Host.Ui.TryGetScreenRect(b.Node, out var r) && r.Y > 0) rows.Add(MathF.Round(r.Y + r.Height / 2));
+        // one Tab shows the ring; then walk down to the bottom and back up
+        PressKey(f, global::Tagalong.Engine.Key.Tab);
+        foreach (var move in new[] { global::Tagalong.Engine.Key.Down, global::Tagalong.Engine.Key.Up })
+        {
+            var seen = new List<float>();
+            for (int i = 0; i < rows.Count * 2; i++)
+            {
+                PressKey(f, move);
+                var at = f.Host.Ui.FocusedButton!;
+                Assert.True(f.Host.Ui.TryGetScreenRect(at.Node, out var r));
+                float y = MathF.Round(r.Y + r.Height / 2);
+                if (seen.Count == 0 || seen[^1] != y) seen.Add(y);
+            }
+            // from wherever the ring was, every row further that way comes in turn, none skipped
+            var expected = move == global::Tagalong.Engine.Key.Down ? rows.Where(y => y >= seen[0]).ToList() : rows.Reverse().Where(y => y <= seen[0]).ToList();
+            Assert.Equal(expected, seen);
+        }
+    }
+
+    private static void PressKey(LoopFixture f, Key key)
+    {
+        f.Host.Input.SetKey(key, true);
+        f.Host.Input.SetKey(key, false);
+        f.Frames(1);
+    }
+
+    [Fact]
     public void Volume_moves_in_tens_between_0_and_100_by_buttons_and_keys_and_is_kept()
     {
         using var f = new LoopFixture();

@@ -65,6 +65,90 @@ public class ShopTests
     }
 
     [Fact]
+    public void Keys_shoulders_and_the_wheel_turn_the_pages_and_the_ring_follows_onto_them()
+    {
+        using var f = new LoopFixture();
+        var shop = OpenShop(f);
+        var scroller = shop.characterScroller!;
+        var input = f.Host.Input;
+        void Tap(Key key) { input.SetKey(key, true); input.SetKey(key, false); f.Frames(1); }
+        string? Ring() => f.Host.Ui.FocusedButton?.Node.Name;
+
+        // the ring onto the first tile, then Right across the page: past its edge the next page comes
+        for (int i = 0; i < 12 && Ring() != PanelNames.SkinButtonPrefix + 0; i++) Tap(Key.Tab);
+        Assert.Equal(PanelNames.SkinButtonPrefix + 0, Ring());
+        Tap(Key.Right);
+        Assert.Equal(PanelNames.SkinButtonPrefix + 1, Ring());
+        Tap(Key.Right);
+        Assert.Equal(2, scroller.currentpages);
+        Assert.Equal(PanelNames.SkinButtonPrefix + 6, Ring());
+        Tap(Key.Left);
+        Assert.Equal((1, PanelNames.SkinButtonPrefix + 1), (scroller.currentpages, Ring()));
+        // PageDown twice reaches the third page, the ring on the same place there
+        Tap(Key.PageDown);
+        Tap(Key.PageDown);
+        Assert.Equal((3, PanelNames.SkinButtonPrefix + 13), (scroller.currentpages, Ring()));
+        f.Seconds(scroller.snapSpeed + 0.1f);
+        Assert.Equal(-2 * CharacterScroller.pageWidth, scroller.contentRect!.AnchoredPosition.X);
+        Tap(Key.PageDown);
+        Tap(Key.PageDown); // no fifth page
+        Assert.Equal(4, scroller.currentpages);
+        // the shoulders and the wheel
+        input.SetPadButton(PadButton.LeftShoulder, true);
+        f.Frames(1);
+        input.SetPadButton(PadButton.LeftShoulder, false);
+        f.Frames(1);
+        Assert.Equal(3, scroller.currentpages);
+        input.AddScroll(1f);
+        f.Frames(1);
+        Assert.Equal(2, scroller.currentpages);
+        input.AddScroll(-1f);
+        f.Frames(1);
+        Assert.Equal(3, scroller.currentpages);
+    }
+
+    [Fact]
+    public void The_preview_keeps_facing_the_player()
+    {
+        using var f = new LoopFixture();
+        var shop = OpenShop(f);
+        var holder = shop.characterScroller!.modelViewParent!;
+        var facing = holder.LocalRotation;
+        float widest = 0f;
+        for (int i = 0; i < 60 * 12; i += 10)
+        {
+            f.Frames(10);
+            widest = MathF.Max(widest, MathUtil.Angle(facing, holder.LocalRotation));
+        }
+        Assert.InRange(widest, 5f, 30f); // it turns, but never shows its back
+    }
+
+    [Fact]
+    public void An_unlock_that_cannot_be_afforded_is_drawn_faded_and_grey()
+    {
+        using var f = new LoopFixture();
+        var shop = OpenShop(f);
+        var face = f.Button(PanelNames.UnlockRandom)!.TargetImage!;
+        Color Drawn()
+        {
+            var items = new List<UiDrawItem>();
+            f.Host.Ui.CollectDrawList(items);
+            foreach (var item in items)
+                if (item.Kind == UiDrawKind.Rect && f.Host.Ui.TryGetScreenRect(face.Node, out var r) && item.Rect.Equals(r)) return item.Color;
+            throw new Xunit.Sdk.XunitException("the unlock face was not drawn");
+        }
+        f.Profile.Coins = shop.purchaseValue;
+        f.Frames(1);
+        var live = Drawn();
+        f.Profile.Coins = 0;
+        f.Frames(1);
+        Assert.False(f.Button(PanelNames.UnlockRandom)!.Interactable);
+        var off = Drawn();
+        Assert.True(off.A <= live.A * 0.7f, $"alpha {off.A} against {live.A}");
+        Assert.True(MathF.Abs(off.R - off.G) < 0.01f && MathF.Abs(off.G - off.B) < 0.01f, $"not grey: {off}");
+    }
+
+    [Fact]
     public void Gems_equal_to_the_price_buy_a_random_skin_that_is_worn_and_shown_in_the_pop_up()
     {
         using var f = new LoopFixture();
@@ -91,6 +175,9 @@ public class ShopTests
         f.Seconds(2.5f);
         Assert.False(shop.characterUnlockedPanel!.ActiveSelf);
         Assert.True(MarkerNode(shop).ActiveInHierarchy);
+        // the row shows the page of the skin won, with its marker
+        Assert.Equal(CharacterScroller.PageOf((int)won), shop.characterScroller!.currentpages);
+        Assert.Equal(-(CharacterScroller.PageOf((int)won) - 1) * CharacterScroller.pageWidth, shop.characterScroller.contentRect!.AnchoredPosition.X);
         Assert.Equal(SkinButton(f, won).Node, MarkerNode(shop).Parent);
         Assert.Equal(24, shop.characterScroller!.contentRect!.Node.ChildCount); // the old list is gone
         Assert.False(f.Button(PanelNames.UnlockRandom)!.Interactable);

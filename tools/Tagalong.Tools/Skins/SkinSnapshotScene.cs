@@ -28,6 +28,7 @@ public static class SkinSnapshotScene
         var tool = studio.AddComponent<TakeScreenShot>();
         tool.modelParent = holder;
         tool.characterData = CharacterSelectPanel.BuildData();
+        tool.frameCamera = camera;
 
         var canvas = Canvas("SnapshotView", 0);
         Backdrop(canvas, "Backdrop", new Color(0.16f, 0.16f, 0.2f));
