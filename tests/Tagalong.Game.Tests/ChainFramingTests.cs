@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tagalong.Content;
-using Tagalong.Scenes;
 using Tagalong.Engine;
+using Tagalong.Scenes;
 using Xunit;
 
 namespace Tagalong.Game.Tests;
