@@ -69,6 +69,43 @@ def polyline_length(points):
     return sum(math.dist(points[i], points[i + 1]) for i in range(len(points) - 1))
 
 
+def weave(length, side, lead=40, leg=30):
+    """A weave: straight for `lead` metres, then a bend every `leg` metres, the road swinging `side` metres to
+    one side of its line and back to the other, straight again after the last bend."""
+    points, z, x = [[0, 0, 0], [0, 0, lead]], lead, side
+    while z + 2 * leg < length:
+        z += leg
+        points.append([x, 0, z])
+        x = -x
+    points.append([points[-1][0], 0, z + (length - polyline_length(points))])
+    return points
+
+
+def bends(points):
+    """Metres along the road to each inner point of a polyline, the bends."""
+    out, run = [], 0.0
+    for i in range(1, len(points) - 1):
+        run += math.dist(points[i - 1], points[i])
+        out.append(round(run, 1))
+    return out
+
+
+def bend_lanes(points):
+    """For each bend, the side lane towards which the road heads after it (a straight leg: the middle)."""
+    out = []
+    for i in range(1, len(points) - 1):
+        dx = points[i + 1][0] - points[i][0]
+        out.append(0 if abs(dx) < 0.5 else (2 if dx > 0 else -2))
+    return out
+
+
+def free(lane, costs):
+    """A row of three with `lane` left free."""
+    row = list(costs)
+    row[lane // 2 + 1] = 0
+    return row
+
+
 # ------------------------------------------------------------------ building
 
 class Builder:
@@ -399,27 +436,64 @@ def level9():
     return level(9, 5, "ConeAbstract", [r1, f, r2])
 
 
+def gem_line(p, a, z):
+    """Gems from lane `a` across to lane `z`, or a short row when they are the same lane."""
+    return (p, "arc", a, z) if a != z else (p, "gems", a, 3)
+
+
+def slalom_rows(points, rows, babies=(), at=4):
+    """The slalom's rows: one just past each bend with the lane the road swings towards left free, and one
+    where the leg crosses the road's line (the middle free); a gem line runs from each free lane to the next.
+    rows: per bend, the bend row's kind and costs, then the middle row's (or None); babies: the bends whose
+    row has a baby gate on the gem line just before it."""
+    c, s, beats = bends(points), bend_lanes(points), []
+    for i, (bend, middle) in enumerate(rows):
+        p = c[i] + at
+        beats.append((p, bend[0], free(s[i], bend[1])))
+        if i in babies:
+            beats.append((p - 6, "baby", s[i]))
+        if i + 1 == len(c):
+            continue
+        if middle:
+            half = p + (c[i + 1] - c[i]) / 2
+            beats += [gem_line(p + 6, s[i], 0), (half, middle[0], free(0, middle[1])), gem_line(half + 6, 0, s[i + 1])]
+        else:
+            beats.append(gem_line(p + 8, s[i], s[i + 1]))
+    return beats
+
+
 def level10():
-    # set piece: the gate ladder. Colour gates one after another, each dearer than the last, the cheap lane
-    # never where the babies before it lead; a long flight over a gem arc between the two halves. The
-    # hardest of the ten.
-    r1 = road("Road1", s_curve(230, -18, first=60), [
-        (10, "gems", 0, 3), (20, "baby", 0), (32, "baby", 2), (44, "baby", -2),
-        (60, "gate", [2, 1, 3]),
-        (74, "baby", 2), (88, "gate", [1, 3, 4]),
-        (102, "baby", -2), (114, "baby", -2), (128, "gate", [5, 4, 2]),
-        (142, "baby", 0), (156, "spin", 2.2), (170, "baby", 2), (184, "gate", [3, 6, 7]),
-        (198, "baby", 0), (210, "gems", -2, 3), (222, "kicker",),
-    ])
-    f = flight("Flight", 75, 7, [-2, -1, 0, 1, 2, 1, 0, -1, -2, 0])
-    r2 = road("Road2", sweeper(240, -30), [
-        (8, "gems", 0, 3), (20, "baby", 2), (32, "baby", 2), (46, "gate", [3, 7, 8]),
-        (60, "baby", 0), (72, "patrol", 0, 2, 1.0), (86, "baby", -2), (100, "gate", [8, 6, 3]),
-        (114, "baby", 0), (126, "blocks", [1, 0, 1]), (140, "baby", 2), (154, "gate", [9, 4, 9]),
-        (168, "baby", -2), (180, "barrier", 0), (180, "barrier", 2),
-        (194, "baby", -2), (204, "key", 2), (212, "baby", 0), (222, "baby", 0), (232, "mega",),
-    ])
-    return level(10, 3, "PurpleCity", [r1, f, r2], height=4)
+    # set piece: the slalom. The road weaves from bend to bend and every row's free lane steps across with it,
+    # a gem line drawn from one free lane to the next; a key off the safe line for a chain that can spare one.
+    # A short hop between the roads; the second slalom is tighter and steps at every half leg. The hardest
+    # of the ten.
+    p1 = weave(250, 7, lead=48, leg=36)
+    c = bends(p1)
+    r1 = road("Road1", p1, [
+        (8, "baby", 2), (18, "gems", 0, 3), (28, "baby", 0), (38, "baby", -2),
+        (c[2] + 26, "key", 2), (c[4] + 14, "baby", 0), (c[4] + 38, "gems", 0, 3), (242, "kicker",),
+    ] + slalom_rows(p1, [
+        (("cubes", [1, 1, 1]), None),
+        (("cubes", [2, 1, 2]), ("boxes", [1, 0, 1])),
+        (("blocks", [1, 1, 1]), None),
+        (("boxes", [2, 1, 2]), ("cubes", [2, 0, 2])),
+        (("blocks", [1, 1, 1]), None),
+    ], babies=(2, 4)))
+    f = flight("Flight", 45, 5, [0, 0, 1, 2, 2, 2])
+    p2 = weave(260, 8, lead=40, leg=28)
+    c = bends(p2)
+    r2 = road("Road2", p2, [
+        (8, "gems", 2, 3), (16, "baby", 2), (28, "baby", 0), (c[3] + 27, "key", -2),
+        (c[5] + 14, "baby", 0), (c[5] + 24, "baby", 0), (c[5] + 34, "gems", 0, 3), (252, "mega",),
+    ] + slalom_rows(p2, [
+        (("blocks", [1, 1, 1]), ("cubes", [2, 0, 2])),
+        (("cubes", [2, 2, 2]), ("blocks", [1, 0, 1])),
+        (("boxes", [3, 2, 3]), ("cubes", [3, 0, 3])),
+        (("blocks", [1, 1, 1]), ("boxes", [2, 0, 2])),
+        (("cubes", [3, 2, 3]), ("blocks", [1, 0, 1])),
+        (("blocks", [1, 1, 1]), None),
+    ], babies=(2, 4)))
+    return level(10, 4, "PurpleCity", [r1, f, r2], height=4)
 
 
 def level11():

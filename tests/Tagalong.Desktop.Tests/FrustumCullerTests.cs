@@ -79,4 +79,22 @@ public class FrustumCullerTests
             Assert.True(d <= r * 1.0001f + 1e-5f, $"corner {i} at {d} outside radius {r}");
         }
     }
+
+    [Theory]
+    // fog on, fog colour (else the sky's), a sphere's depth along the view and radius, visible
+    [InlineData(true, true, 149f, 2f, true)]    // inside the fog's end
+    [InlineData(true, true, 151f, 2f, true)]    // reaches back over the fog's end
+    [InlineData(true, true, 160f, 2f, false)]   // wholly past it: drawn in the sky's colour anyway
+    [InlineData(true, false, 160f, 2f, true)]   // fog of another colour shows against the sky
+    [InlineData(false, true, 160f, 2f, true)]   // no fog: the camera's far plane
+    [InlineData(true, true, 420f, 2f, false)]   // past the camera's far plane
+    public void ThePiecesPastTheFogsEndAreCulledOnlyWhenTheFogFadesIntoTheSky(bool fogOn, bool skyFog, float depth, float radius, bool visible)
+    {
+        var sky = new Color(0.66f, 0.85f, 0.96f);
+        var rs = new RenderSettings { FogEnabled = fogOn, FogStart = 80f, FogEnd = 150f, FogColor = skyFog ? sky : new Color(0.2f, 0.2f, 0.2f) };
+        var view = ViewMath.View(Vector3.Zero, Quaternion.Identity);
+        var culler = new FrustumCuller { Enabled = true };
+        culler.Update(view * SceneRenderer.CullProjection(rs, sky, Fov, Aspect, 0.3f, 400f));
+        Assert.Equal(visible, culler.SphereVisible(new Vector3(0, 0, depth), radius));
+    }
 }

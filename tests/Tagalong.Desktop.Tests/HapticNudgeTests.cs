@@ -48,4 +48,20 @@ public class HapticNudgeTests
         Assert.InRange(rumbles[0].Strength, 0.3f, 0.6f);
         Assert.True(rumbles[1].Strength > 0f && rumbles[1].Strength < rumbles[0].Strength);
     }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_view_still_and_leaves_the_rumble_to_the_vibration_switch()
+    {
+        var host = new Host(new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tagalong-nudge-" + Guid.NewGuid().ToString("N")) });
+        int rumbles = 0;
+        var nudge = new HapticNudge(rumble: (_, _) => rumbles++);
+        nudge.Attach();
+        host.Access.ReducedMotion = true;
+        Haptics.Failure();
+        Assert.Equal(System.Numerics.Vector3.Zero, nudge.Offset(1.01));
+        Assert.Equal(1, rumbles);
+        host.Access.ReducedMotion = false;
+        Haptics.Failure();
+        Assert.NotEqual(System.Numerics.Vector3.Zero, nudge.Offset(1.02));
+    }
 }

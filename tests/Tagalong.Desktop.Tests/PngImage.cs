@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Tagalong.Desktop.Tests;
 
-/// <summary>A minimal PNG reader for 8-bit RGB/RGBA images without interlacing (what raylib writes).</summary>
+/// <summary>A minimal PNG reader for 8-bit RGB/RGBA images without interlacing (what raylib writes), and a writer of RGBA ones.</summary>
 public sealed class PngImage
 {
     private PngImage(int width, int height, byte[] rgba)
@@ -27,6 +27,59 @@ public sealed class PngImage
     }
 
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngImage FromRgba(int width, int height, byte[] rgba) =>
+        rgba.Length == width * height * 4 ? new PngImage(width, height, rgba) : throw new ArgumentException("size does not match", nameof(rgba));
+
+    /// <summary>Writes the image as an 8-bit RGBA PNG, each row unfiltered.</summary>
+    public void Save(string path)
+    {
+        using var file = new MemoryStream();
+        file.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(file, "IHDR", header);
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                z.WriteByte(0);
+                z.Write(Rgba, y * Width * 4, Width * 4);
+            }
+        }
+        Chunk(file, "IDAT", packed.ToArray());
+        Chunk(file, "IEND", Array.Empty<byte>());
+        File.WriteAllBytes(path, file.ToArray());
+    }
+
+    private static void Chunk(Stream to, string type, byte[] body)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
+        to.Write(len);
+        var typed = new byte[4 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typed);
+        body.CopyTo(typed, 4);
+        to.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        to.Write(crc);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint c = 0xFFFFFFFFu;
+        foreach (byte b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
 
     public static PngImage Decode(byte[] data)
     {

@@ -48,6 +48,7 @@ public partial class ReadmeOptionsTests
         ["MODE"] = "direct",
         ["MINUTES"] = "5",
         ["METRES"] = "250",
+        ["SCALE"] = "85",
     };
 
     // options that are only valid beside another one

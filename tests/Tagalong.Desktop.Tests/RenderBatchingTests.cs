@@ -94,4 +94,61 @@ public sealed class RenderBatchingTests : IDisposable
         Assert.True(navy > 100, $"the navy block is missing at the left edge ({navy} navy pixels); the layout may have moved it");
         AssertAlike(batched, direct);
     }
+
+    [DisplayFact]
+    public void HalfScaleViewIsTheSamePictureSofterWithTheUiAtFullResolution()
+    {
+        // the 3D view drawn at half the window's pixels and stretched, against the same frame drawn direct at full scale
+        var (scaled, direct) = RenderBoth(W, "--autoplay", "--chain", "50", "--frames", "300", "--render-scale", "50");
+
+        // the same picture: each 40 x 40 cell keeps its mean colour (thin stripes and outlines blur, nothing moves)
+        const int cell = 40;
+        var worst = (Diff: 0.0, X: 0, Y: 0);
+        for (int cy = 0; cy < H / cell; cy++)
+            for (int cx = 0; cx < W / cell; cx++)
+            {
+                long r = 0, g = 0, b = 0;
+                for (int y = cy * cell; y < (cy + 1) * cell; y++)
+                    for (int x = cx * cell; x < (cx + 1) * cell; x++)
+                    {
+                        var p = scaled[x, y];
+                        var q = direct[x, y];
+                        r += p.R - q.R;
+                        g += p.G - q.G;
+                        b += p.B - q.B;
+                    }
+                double d = Math.Max(Math.Abs(r), Math.Max(Math.Abs(g), Math.Abs(b))) / (double)(cell * cell);
+                if (d > worst.Diff) worst = (d, cx * cell, cy * cell);
+            }
+        Assert.True(worst.Diff <= 16.0, $"the cell at ({worst.X}, {worst.Y}) changed its mean colour by {worst.Diff:0.0}");
+
+        // softer: an edge spreads over two pixels, so the energy of the steps between neighbours in the lower half drops
+        static long Edges(PngImage p)
+        {
+            long e = 0;
+            for (int y = H / 2; y < H; y++)
+                for (int x = 1; x < W; x++)
+                {
+                    long d = Diff(p[x, y], p[x - 1, y]);
+                    e += d * d;
+                }
+            return e;
+        }
+        long soft = Edges(scaled), sharp = Edges(direct);
+        Assert.True(soft < sharp * 0.8, $"the half-scale view is as sharp as the full one ({soft} against {sharp})");
+
+        // the level caption of the HUD keeps its white strokes
+        int white = 0, kept = 0;
+        for (int y = 25; y < 85; y++)
+            for (int x = 170; x < 370; x++)
+            {
+                var p = direct[x, y];
+                if (Math.Min(p.R, Math.Min(p.G, p.B)) < 240) continue;
+                white++;
+                var q = scaled[x, y];
+                if (Math.Min(q.R, Math.Min(q.G, q.B)) >= 225) kept++;
+            }
+        Assert.True(white > 150, $"no HUD caption found ({white} white pixels)");
+        Assert.True(kept >= white * 0.95, $"{white - kept} of {white} white pixels of the HUD caption are blurred");
+    }
 }

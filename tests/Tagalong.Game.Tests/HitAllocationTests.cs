@@ -10,7 +10,7 @@ namespace Tagalong.Game.Tests;
 public class HitAllocationTests
 {
     // a shipped level whose walls and cube rows the autopilot runs into before the finish balloons
-    private const int ShippedLevel = 38;
+    private const int ShippedLevel = 39;
 
     [Fact]
     public void A_shipped_level_breaks_its_wall_hits_cubes_and_catches_balloons_without_allocating()

@@ -78,7 +78,7 @@ public class UtilsTests
         {
             t.Frames(300, 0.02f);
             var label = h.Gui.Commands.Single(c => c.Kind == GuiCommandKind.Label);
-            Assert.Equal("20.0 ms (50 fps)", label.Text);
+            Assert.Equal("20.0 ms (50 fps), scale 100%", label.Text);
             Assert.Equal(new RectF(0, 0, 540, 19), label.Rect);
             Assert.Equal(19, label.FontSize);
             Assert.All(h.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Button), b => Assert.Equal(50, b.FontSize));
@@ -88,9 +88,12 @@ public class UtilsTests
             t.Frames(30, 0.02f);
             Assert.Same(same, overlay.Label);
 
-            t.Frames(7, 0.0173f); // settling: the text follows the value
+            t.Frames(7, 0.0173f); // settling: the text follows the value and the scale the window drew at
+            h.Screen.RenderScaleDrawn = 70;
+            t.Frames(1, 0.0173f);
             Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameDebug.LabelFormat,
-                overlay.deltaTime * 1000f, 1f / overlay.deltaTime), overlay.Label);
+                overlay.deltaTime * 1000f, 1f / overlay.deltaTime, 70), overlay.Label);
+            Assert.EndsWith("scale 70%", overlay.Label);
 
             Click(t, new Vector2(20, 960 - 30)); // Prev at level 1
             Assert.Equal(1, profile.Level);

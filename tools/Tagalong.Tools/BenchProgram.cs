@@ -23,6 +23,7 @@ public static class BenchProgram
         ["roads"] = ShippedRoadsBench.Roads,
         ["generated"] = ShippedRoadsBench.Generated,
         ["game-render"] = GameFrameBench.Run,
+        ["window-sizes"] = WindowSizesBench.Run,
         ["saves"] = SaveBench.Run,
     };
 

@@ -9,10 +9,11 @@ public static class ToolScenes
     public const int ShowcaseIndex = 40;
     public const int PictureFaultsIndex = 41;
     public const int ViewerIndex = 42;
+    public const int ColourGateIndex = 43;
 
     /// <summary>The scenes --scene can open, the game's skin shop included.</summary>
     public static readonly IReadOnlyList<string> Names =
-        [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, SkinLineup.SceneName, nameof(Game.SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
+        [ShowcaseScene.SceneName, PictureFaultsScene.SceneName, ColourGateScene.SceneName, SkinLineup.SceneName, nameof(Game.SceneID.CharacterSelect), SkinSnapshotScene.SceneName];
 
     public static void Register(Host host)
     {
@@ -20,6 +21,7 @@ public static class ToolScenes
         host.Scenes.Register(SkinSnapshotScene.SceneIndex, SkinSnapshotScene.SceneName, _ => SkinSnapshotScene.Build());
         host.Scenes.Register(ShowcaseIndex, ShowcaseScene.SceneName, _ => ShowcaseScene.Build(host, ShowcaseScene.NormalSize));
         host.Scenes.Register(PictureFaultsIndex, PictureFaultsScene.SceneName, _ => PictureFaultsScene.Build());
+        host.Scenes.Register(ColourGateIndex, ColourGateScene.SceneName, _ => ColourGateScene.Build(host));
     }
 
     /// <summary>Opens the large showcase the frame-time bench draws.</summary>

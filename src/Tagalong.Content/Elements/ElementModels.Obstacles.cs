@@ -30,7 +30,8 @@ public static partial class ElementModels
     /// <summary>
     /// A row of numbered colour blocks across the road. Parts: "Block0".."Block{n-1}" side by side along
     /// x, centred on the origin, each with its renderer and its box collider on the block node and a local
-    /// x scale equal to its width; under each a TextMesh "Number". White posts between the blocks.
+    /// x scale equal to its width; under each a TextMesh "Number" and the pattern pieces "Marks" (hidden until the
+    /// gate lays out the pattern of the block's colour). White posts between the blocks.
     /// </summary>
     public static Node ColorGateRow(int lanes = 3, float width = RoadWidth)
     {
@@ -48,6 +49,7 @@ public static partial class ElementModels
             text.text = (i + 1).ToString(CultureInfo.InvariantCulture);
             text.color = Color.White;
             text.characterSize = Tagalong.Game.ColorObstacle.NumberSize(w, i + 1);
+            BlockMarks(block);
         }
         for (int k = 0; k <= lanes; k++)
         {

@@ -124,9 +124,9 @@ public static class ElementTemplates
     // ------------------------------------------------------------ rows
 
     /// <summary>Numbered blocks, one colour per value; starts at 1, 2, 3 … across the row.</summary>
-    public static Node ColorGate(int lanes)
+    public static Node ColorGate(int lanes, float width = ElementModels.RoadWidth)
     {
-        var root = ElementModels.ColorGateRow(lanes);
+        var root = ElementModels.ColorGateRow(lanes, width);
         root.Name = "ColorGate";
         var gate = root.AddComponent<ColorObstacle>();
         gate.colors.AddRange(ElementPalette.GateColors);
@@ -136,6 +136,7 @@ public static class ElementTemplates
             block.AddComponent<ColorBlock>();
             gate.renderers.Add(block.GetComponent<MeshRenderer>()!);
             gate.texts.Add(Part(block, "Number").GetComponent<TextMesh>()!);
+            gate.marks.Add(Part(block, "Marks"));
             gate.values.Add(i + 1);
         }
         return root;

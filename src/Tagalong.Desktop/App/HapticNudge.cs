@@ -6,7 +6,8 @@ namespace Tagalong.Desktop.App;
 /// <summary>
 /// Shows the game's haptic feedback in the window: a brief, subtle camera nudge whose strength follows
 /// the kind (a light tap barely moves the view, a failure shakes it a little), and a short, light rumble of
-/// the connected gamepads scaled the same way. The player's VIBRATION switch turns both off.
+/// the connected gamepads scaled the same way. The player's VIBRATION switch turns both off; REDUCED MOTION
+/// keeps the view still and leaves the rumble to VIBRATION.
 /// </summary>
 public sealed class HapticNudge
 {
@@ -14,6 +15,7 @@ public sealed class HapticNudge
     /// <summary>Motor strength (0 to 1) per unit of nudge strength: the strongest feedback runs the motors at half.</summary>
     public const float RumblePerNudge = 5f;
     private readonly Func<bool> allowed;
+    private readonly Func<bool> still;
     private readonly Action<float, float>? rumble;
     private double startedAt = double.NegativeInfinity;
     private float amplitude;
@@ -21,10 +23,12 @@ public sealed class HapticNudge
 
     /// <param name="allowed">Whether feedback may move the view now; by default the profile's vibration switch.</param>
     /// <param name="rumble">Runs the gamepads' motors at a strength (0 to 1) for a duration in seconds.</param>
-    public HapticNudge(Func<bool>? allowed = null, Action<float, float>? rumble = null)
+    /// <param name="still">Whether the view must keep still; by default the player's reduced-motion choice.</param>
+    public HapticNudge(Func<bool>? allowed = null, Action<float, float>? rumble = null, Func<bool>? still = null)
     {
         this.allowed = allowed ?? (static () => Profile.Instance?.VibrateOn ?? true);
         this.rumble = rumble;
+        this.still = still ?? (static () => Engine.Host.HasCurrent && Engine.Host.Current.Access.ReducedMotion);
     }
 
     /// <summary>How hard the motors run for a kind of feedback.</summary>
@@ -50,6 +54,7 @@ public sealed class HapticNudge
         if (!allowed()) return;
         float s = Strength(kind);
         rumble?.Invoke(RumbleStrength(kind), Duration);
+        if (still()) return;
         // a stronger feedback replaces a weaker one still fading
         if (s >= CurrentAmplitude(now))
         {

@@ -36,6 +36,7 @@ public sealed class WindowSession : IDisposable
     private FocusTracker? focus;
     private FrameTimer? timer;
     private WindowMode? windowMode;
+    private readonly FrameWorkMeter workMeter = new();
 
     public WindowSession(DesktopOptions options, ISessionExtension? extension = null)
     {
@@ -98,8 +99,11 @@ public sealed class WindowSession : IDisposable
         fonts = FontSet.Load(options.Font, log);
         log.Info($"Font: {fonts.Description}");
         renderer = new FrameRenderer(log, fonts, observers);
-        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare";
-        renderer.Scene.Batching = options.Draw is "batched" or "compare";
+        renderer.Scene.Culling = options.Draw is "batched" or "culled" or "compare" or "overdraw";
+        renderer.Scene.Batching = options.Draw is "batched" or "compare" or "overdraw";
+        renderer.Overdraw = options.Draw == "overdraw";
+        // compare's pictures are drawn at full scale (its direct one always), whatever the stored choice
+        renderer.ForcedScale = options.RenderScale ?? (options.Draw == "compare" ? 100 : null);
         screenshots = new Screenshots(host.Storage, log);
         screenshots.Saved += file => host.Ui.Toasts.Show("Screenshot saved: " + Path.GetFileName(file));
         return null;
@@ -187,6 +191,7 @@ public sealed class WindowSession : IDisposable
         Raylib.EndDrawing();
         screenshots!.AfterEndDrawing();
         timer!.MarkResumed();
+        workMeter.Restart();
         return true;
     }
 
@@ -220,11 +225,24 @@ public sealed class WindowSession : IDisposable
             if (options.Draw == "compare") WriteDirectShot(renderer, host, map, screenshots, options.Screenshot);
         }
         if (f12) screenshots.BeforeEndDrawing();
+        if (last && renderer.Overdraw && options.Screenshot != null && renderer.View.ReadOverdraw() is { } overdraw)
+            host.Log.Info("Overdraw: " + overdraw);
     }
 
     private void Present()
     {
+        var host = Host;
+        var renderer = Renderer;
+        // Auto follows each frame's work: measured up to the moment the GL has drawn it, raylib's wait left out
+        bool auto = renderer.Choice(host) == 0;
+        if (auto) workMeter.BeforePresent();
         Raylib.EndDrawing();
+        if (auto)
+        {
+            double work = workMeter.AfterPresent(fps);
+            if (!double.IsNaN(work)) renderer.Resolution.Frame(workMeter.Now, work, 1.0 / (fps > 0 ? fps : DefaultFrameRate));
+        }
+        else workMeter.Restart();
         screenshots!.AfterEndDrawing();
         if (frames == 1) Host.Log.Info("First frame shown");
         observers.PartDone(FramePhase.EndDrawing);
@@ -265,12 +283,15 @@ public sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>The same frame again with every mesh drawn on its own and nothing culled, next to the shot.</summary>
+    /// <summary>The same frame again with every mesh drawn on its own, nothing culled, at full scale, next to the shot.</summary>
     private static void WriteDirectShot(FrameRenderer renderer, Host host, ScreenMapping map, Screenshots screenshots, string shot)
     {
         renderer.Scene.Culling = renderer.Scene.Batching = false;
+        var scale = renderer.ForcedScale;
+        renderer.ForcedScale = 100;
         renderer.Draw(host, map);
         screenshots.WriteNow(WindowRunner.DirectShotPath(shot));
+        renderer.ForcedScale = scale;
         renderer.Scene.Culling = renderer.Scene.Batching = true;
     }
 }

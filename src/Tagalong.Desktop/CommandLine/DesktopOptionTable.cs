@@ -11,7 +11,7 @@ public static class DesktopOptionTable
     /// <summary>Scenes --scene can open besides the game's own panels.</summary>
     public static readonly IReadOnlyList<string> Scenes = [nameof(SceneID.CharacterSelect)];
 
-    public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare"];
+    public static readonly IReadOnlyList<string> DrawModes = ["batched", "culled", "direct", "compare", "overdraw"];
 
     public static readonly IReadOnlyList<DesktopOption> All =
     [
@@ -35,8 +35,11 @@ public static class DesktopOptionTable
         SceneOption(Scenes),
         DesktopOption.Path("--record", "FILE", "write the run's recording to FILE (seed, settings, input per frame)", "a file name", (o, v) => o with { Record = v }),
         DesktopOption.Path("--replay", "FILE", "play a recording (with --headless or in the window) and print its state hash", "a file name", (o, v) => o with { Replay = v }),
-        DesktopOption.Text("--draw", "MODE", "batched (default), culled, direct (every mesh on its own) or compare (the --screenshot frame is also written drawn direct, as NAME.direct.png)",
+        DesktopOption.Text("--draw", "MODE", "batched (default), culled, direct (every mesh on its own), compare (the --screenshot frame is also written drawn direct, as NAME.direct.png) or overdraw (fragments per pixel as a heat picture, figures logged with --screenshot)",
             (o, v) => o with { Draw = v }, v => DrawModes.Contains(v) ? null : $"--draw expects {string.Join(", ", DrawModes)}, not '{v}'."),
+        DesktopOption.Text("--render-scale", "SCALE", "scale of the 3D view over the stored choice: auto, or 50 to 100 (percent of the window's pixels)",
+            (o, v) => o with { RenderScale = ParseRenderScale(v) ?? 0 },
+            v => ParseRenderScale(v) == null ? $"--render-scale expects auto or a whole number from 50 to 100, not '{v}'." : null),
         DesktopOption.Switch("--check-content", "check every content file, print one line per problem", o => o with { CheckContent = true }),
         DesktopOption.Switch("--help", "show this text", o => o with { Help = true }, "-h"),
         DesktopOption.Switch("--version", "show the version", o => o with { Version = true }),
@@ -54,6 +57,10 @@ public static class DesktopOptionTable
         if (o.Record != null && o.Replay != null) return "--record and --replay cannot be combined.";
         return null;
     }
+
+    /// <summary>A render scale in percent, 0 for auto; null when it is neither.</summary>
+    public static int? ParseRenderScale(string v) =>
+        v == "auto" ? 0 : int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int p) && p is >= 50 and <= 100 ? p : null;
 
     private static string? CheckWebAddress(string v) =>
         Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)

@@ -30,8 +30,10 @@ public sealed record DesktopOptions
     public string BenchCase { get; init; } = "showcase";
     /// <summary>Play this many minutes of windowed autoplay and log the memory at every level start.</summary>
     public int? Soak { get; init; }
-    /// <summary>How meshes are drawn: "batched" (culled and merged, the default), "culled", "direct" or "compare".</summary>
+    /// <summary>How meshes are drawn: "batched" (culled and merged, the default), "culled", "direct", "compare" or "overdraw".</summary>
     public string Draw { get; init; } = "batched";
+    /// <summary>Render scale of the 3D view in percent over the stored choice, 0 for Auto; null keeps the choice.</summary>
+    public int? RenderScale { get; init; }
     /// <summary>The autopilot starts runs and steers.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Settings of the local ad network, such as "fill=0.5,load=1".</summary>

@@ -40,7 +40,7 @@ public static unsafe class GlInfo
         return p == null ? null : Marshal.PtrToStringUTF8((nint)p);
     }
 
-    private static string[] LibraryNames() => OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+    internal static string[] LibraryNames() => OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
         : new[] { "libGL.so.1", "libGL.so" };
 

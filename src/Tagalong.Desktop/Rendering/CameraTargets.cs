@@ -67,7 +67,7 @@ public sealed class CameraTargets : IDisposable
             }
             Raylib.BeginTextureMode(target.Texture);
             Raylib.ClearBackground(cam.backgroundColor.ToRaylib());
-            scene.Draw(host, cam, target.Width, target.Height);
+            scene.Draw(host, cam, target.Width, target.Height, cam.backgroundColor);
             Raylib.EndTextureMode();
             cam.NotifyRendered();
             if (once)

@@ -7,8 +7,9 @@ namespace Tagalong.Desktop.Rendering;
 /// <summary>
 /// Merges small opaque meshes into a few dynamic meshes per frame: each source is moved into world space
 /// on the CPU and its material colour baked into the vertex colours, so one draw call covers many figures
-/// and scenery pieces. Lit and unlit pieces go to separate batches; a batch holds up to 65,536 vertices
-/// (raylib's 16-bit indices). The merged meshes are kept and refilled, so steady frames allocate nothing.
+/// and scenery pieces. Lit and unlit pieces go to separate batches, and so do the front ones (drawn before
+/// the large meshes, see <see cref="Draw"/>) and the rest; a batch holds up to 65,536 vertices (raylib's
+/// 16-bit indices). The merged meshes are kept and refilled, so steady frames allocate nothing.
 /// </summary>
 public sealed unsafe class MeshBatcher : IDisposable
 {
@@ -21,14 +22,14 @@ public sealed unsafe class MeshBatcher : IDisposable
     {
         public RlMesh Mesh;
         public int Vertices, Indices;
-        public bool Unlit;
+        public bool Unlit, Front;
     }
 
     // two sets of batches, used in turn, so a frame never rewrites buffers the previous frame may still read
     private readonly List<Batch>[] pools = { new(), new() };
     private List<Batch> pool;
     private int used, frame;
-    private Batch? lit, unlit;
+    private Batch? lit, unlit, litFront, unlitFront;
 
     /// <summary>Batches drawn in the last frame.</summary>
     public int BatchCount => used;
@@ -45,18 +46,18 @@ public sealed unsafe class MeshBatcher : IDisposable
     {
         pool = pools[++frame & 1];
         used = 0;
-        lit = unlit = null;
+        lit = unlit = litFront = unlitFront = null;
         VertexCount = 0;
     }
 
-    /// <summary>Adds one sub-mesh at its world pose in its material's colour.</summary>
-    public void Add(BatchSource src, in Matrix4x4 world, Tagalong.Engine.Color color, bool isUnlit)
+    /// <summary>Adds one sub-mesh at its world pose in its material's colour; front ones go to the front batches.</summary>
+    public void Add(BatchSource src, in Matrix4x4 world, Tagalong.Engine.Color color, bool isUnlit, bool front = false)
     {
         int nv = src.Positions.Length, ni = src.Indices.Length;
         if (nv == 0 || ni == 0) return;
-        ref var target = ref isUnlit ? ref unlit : ref lit;
+        ref var target = ref front ? ref (isUnlit ? ref unlitFront : ref litFront) : ref (isUnlit ? ref unlit : ref lit);
         if (target == null || target.Vertices + nv > VertexCapacity || target.Indices + ni > IndexCapacity)
-            target = Next(isUnlit);
+            target = Next(isUnlit, front);
         var b = target;
         var m = b.Mesh;
         int baseVertex = b.Vertices;
@@ -90,12 +91,13 @@ public sealed unsafe class MeshBatcher : IDisposable
         VertexCount += nv;
     }
 
-    private Batch Next(bool isUnlit)
+    private Batch Next(bool isUnlit, bool front)
     {
         if (used == pool.Count) pool.Add(Create());
         var b = pool[used++];
         b.Vertices = b.Indices = 0;
         b.Unlit = isUnlit;
+        b.Front = front;
         return b;
     }
 
@@ -110,8 +112,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         return new Batch { Mesh = m };
     }
 
-    /// <summary>Uploads the filled part of every batch, then draws them with an identity model matrix.</summary>
-    public int Draw(Raylib_cs.Material material, SceneShader shader)
+    /// <summary>Uploads the filled part of every batch; once a frame, before <see cref="Draw"/>.</summary>
+    public void Upload()
     {
         for (int i = 0; i < used; i++)
         {
@@ -122,25 +124,34 @@ public sealed unsafe class MeshBatcher : IDisposable
             Rlgl.UpdateVertexBuffer(m.VboId[3], m.Colors, b.Vertices * 4, 0);
             Rlgl.UpdateVertexBufferElements(m.VboId[IndexBufferSlot], m.Indices, b.Indices * sizeof(ushort), 0);
         }
+    }
+
+    /// <summary>Draws the front batches or the others with an identity model matrix; answers the draw calls.</summary>
+    public int Draw(Raylib_cs.Material material, SceneShader shader, bool front)
+    {
         material.Maps[0].Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+        int drawn = 0;
         for (int i = 0; i < used; i++)
         {
             var b = pool[i];
+            if (b.Front != front) continue;
+            drawn++;
             var m = b.Mesh;
             m.TriangleCount = b.Indices / 3;
             shader.SetUnlit(b.Unlit);
             Raylib.DrawMesh(m, material, Matrix4x4.Identity);
         }
-        return used;
+        return drawn;
     }
 
-    /// <summary>Static copies of the batches filled this frame (for the bench's bare loop; the caller unloads them).</summary>
-    public List<RecordedDraw> CopyBatches()
+    /// <summary>Static copies of the front batches or the others filled this frame (for the bench's bare loop; the caller unloads them).</summary>
+    public List<RecordedDraw> CopyBatches(bool front)
     {
         var list = new List<RecordedDraw>(used);
         for (int i = 0; i < used; i++)
         {
             var b = pool[i];
+            if (b.Front != front) continue;
             var m = new RlMesh(b.Vertices, b.Indices / 3);
             m.AllocVertices();
             m.AllocNormals();

@@ -32,12 +32,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly MeshBatcher batcher = new();
     private FrustumCuller culler = new() { Enabled = true };
-    private readonly SceneShader shader;
-    private readonly WorldQuadShader quadShader = new();
+    private readonly SceneShader litShader;
+    private readonly WorldQuadShader fogQuadShader = new();
+    private SceneShader? countShader;
+    private WorldQuadShader? countQuadShader;
+    // the pair this frame draws with: the real ones, or the counting ones of the overdraw view
+    private SceneShader shader;
+    private WorldQuadShader quadShader;
     private readonly WorldTextPass worldTexts;
     private readonly ParticlePass particles = new();
     private readonly LogHub log;
     private Raylib_cs.Material material;
+    private readonly Shader plainShader;
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private int opaqueCount, transparentCount;
@@ -51,12 +57,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         worldTexts = new WorldTextPass(fonts);
+        quadShader = fogQuadShader;
         if (!quadShader.Valid) log.Warning("The 3D text shader did not compile: texts and particles are drawn without fog");
-        shader = new SceneShader();
+        shader = litShader = new SceneShader();
         if (!shader.Valid) log.Warning("The scene shader did not compile: meshes are drawn unlit and without fog");
         material = Raylib.LoadMaterialDefault();
+        plainShader = material.Shader;
         if (shader.Valid) material.Shader = shader.Shader;
     }
+
+    /// <summary>
+    /// Every fragment adds one step to the target (additive, from a black clear) instead of its colour: the
+    /// overdraw view. Off by default.
+    /// </summary>
+    public bool Overdraw { get; set; }
 
     public MeshCache Meshes => meshes;
 
@@ -99,9 +113,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera that decides the view: the enabled one with the highest depth.</summary>
     public static EngineCamera? ViewCamera() => EngineCamera.Main;
 
-    /// <summary>Collects and draws the scene for the camera. Call between BeginDrawing and the 2D passes.</summary>
-    public void Draw(Host host, EngineCamera cam, int pixelWidth, int pixelHeight)
+    /// <summary>
+    /// Collects and draws the scene for the camera over a target cleared to <paramref name="background"/>.
+    /// Call between BeginDrawing and the 2D passes.
+    /// </summary>
+    public void Draw(Host host, EngineCamera cam, int pixelWidth, int pixelHeight, Engine.Color background)
     {
+        UseShaders(Overdraw);
         meshes.BeginFrame();
         var node = cam.Node;
         var rot = node.Rotation;
@@ -114,7 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var proj = ViewMath.Projection(fov, aspect, cam.nearClip, cam.farClip);
         ViewProjection = view * proj;
         FocalPixels = pixelHeight * 0.5f / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
-        culler.Update(ViewProjection);
+        culler.Update(view * CullProjection(host.Render, background, fov, aspect, cam.nearClip, cam.farClip));
         Culled = 0;
         batcher.Begin();
 
@@ -123,6 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         bursts.Clear();
         long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(DrawList.Of(host));
+        worldTexts.HighContrast = host.Access.HighContrastLabels;
         worldTexts.Place(texts, camPos, rot, ViewProjection, cam.nearClip, FocalPixels, pixelWidth, pixelHeight);
         particles.BeginFrame(rot);
         for (int i = 0; i < worldTexts.Count; i++) AddTransparent(new DrawItem { Kind = DrawKind.Text, Index = i, Depth = worldTexts.DepthOf(i) });
@@ -139,15 +158,49 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(host.Render, camPos, camForward);
         quadShader.SetFrame(host.Render, camPos, camForward);
 
+        if (Overdraw) Raylib.BeginBlendMode(BlendMode.Additive);
         DrawCalls = 0;
         var rec = recording;
         recording = null;
+        // the figures' batches first, so that the road under them is turned away by the depth test before it
+        // is shaded; then the large meshes (the road), then the other batches, some of which lie under the road
+        batcher.Upload();
+        rec?.AddRange(batcher.CopyBatches(front: true));
+        DrawCalls += batcher.Draw(material, shader, front: true);
         for (int i = 0; i < opaqueCount; i++) Submit(in opaque[i], rec, false);
-        rec?.AddRange(batcher.CopyBatches());
-        DrawCalls += batcher.Draw(material, shader);
+        rec?.AddRange(batcher.CopyBatches(front: false));
+        DrawCalls += batcher.Draw(material, shader, front: false);
         if (transparentCount > 0) DrawTransparent(rec);
+        if (Overdraw) Raylib.EndBlendMode();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The projection pieces are culled with: the camera's, its far side brought in to the fog's end when the
+    /// fog fades into the colour behind everything (a piece wholly past it would be drawn in that colour).
+    /// </summary>
+    public static Matrix4x4 CullProjection(RenderSettings rs, Engine.Color background, float fov, float aspect, float near, float far)
+    {
+        if (rs.FogEnabled && rs.FogEnd > near && rs.FogEnd < far && SameRgb(rs.FogColor, background)) far = rs.FogEnd;
+        return ViewMath.Projection(fov, aspect, near, far);
+    }
+
+    private static bool SameRgb(Engine.Color a, Engine.Color b) =>
+        MathF.Abs(a.R - b.R) < 0.002f && MathF.Abs(a.G - b.G) < 0.002f && MathF.Abs(a.B - b.B) < 0.002f;
+
+    private void UseShaders(bool counting)
+    {
+        if (counting)
+        {
+            countShader ??= new SceneShader(counting: true);
+            countQuadShader ??= new WorldQuadShader(counting: true);
+        }
+        var want = counting && countShader!.Valid ? countShader : litShader;
+        quadShader = counting && countQuadShader!.Valid ? countQuadShader : fogQuadShader;
+        if (want == shader) return;
+        shader = want;
+        material.Shader = shader.Valid ? shader.Shader : plainShader;
     }
 
     private void Submit(in DrawItem d, List<RecordedDraw>? rec, bool transparentPass)
@@ -251,7 +304,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             bool transparentPass = mat.IsTransparent;
             if (Batching && !transparentPass && entry.Batch[s] is { } src)
             {
-                batcher.Add(src, world, mat.Color, mat.Unlit);
+                batcher.Add(src, world, mat.Color, mat.Unlit, r.InDrawGroup);
                 continue;
             }
             var item = new DrawItem { Model = model, Color = mat.Color.ToRaylib(), Unlit = mat.Unlit };
@@ -284,7 +337,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         meshes.Dispose();
-        shader.Dispose();
-        quadShader.Dispose();
+        litShader.Dispose();
+        fogQuadShader.Dispose();
+        countShader?.Dispose();
+        countQuadShader?.Dispose();
     }
 }

@@ -60,13 +60,24 @@ public sealed unsafe class SceneShader : IDisposable
         }
         """;
 
+    /// <summary>Adds one step per fragment drawn (with additive blending), for the overdraw view.</summary>
+    private const string CountingSource = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 1.0);
+        }
+        """;
+
     private readonly int locLightDir, locLightColor, locAmbient, locUnlit;
     private readonly FogUniforms fog;
     private float unlitState = -1f;
 
-    public SceneShader()
+    /// <param name="counting">Each fragment adds one step to the target instead of its colour (the overdraw view).</param>
+    public SceneShader(bool counting = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, counting ? CountingSource : FragmentSource);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");

@@ -121,8 +121,8 @@ public sealed class UiPainter
         }
     }
 
-    /// <summary>Toasts stacked in the lower part of the UI column, newest lowest, each shrunk to fit the column.</summary>
-    public void DrawToasts(List<string> toasts, RectF columnPixels, in ScreenMapping map)
+    /// <summary>Toasts stacked in the lower part of the UI column, newest lowest, at the player's text size, each shrunk to fit the column.</summary>
+    public void DrawToasts(List<string> toasts, RectF columnPixels, in ScreenMapping map, float textScale = 1f)
     {
         var column = ToLogical(columnPixels, map);
         float w = column.Width, h = column.Height;
@@ -130,7 +130,7 @@ public sealed class UiPainter
         float y = column.Y + h * 0.7f; // above the bottom buttons
         for (int i = toasts.Count - 1; i >= 0; i--)
         {
-            float size = MathF.Max(10f, h * 0.024f);
+            float size = MathF.Max(10f, h * 0.024f * Math.Max(1f, textScale));
             var m = fonts.Measure(toasts[i], size, true);
             float room = maxWidth - size * 1.6f;
             if (m.X > room && m.X > 0f)

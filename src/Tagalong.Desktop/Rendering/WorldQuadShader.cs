@@ -50,11 +50,27 @@ public sealed unsafe class WorldQuadShader : IDisposable
         }
         """;
 
+    /// <summary>One step per fragment that shows (for the overdraw view); clear texels are left out as above.</summary>
+    private const string CountingSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            if ((texture(texture0, fragTexCoord) * fragColor * colDiffuse).a <= 0.004) discard;
+            finalColor = vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 1.0);
+        }
+        """;
+
     private readonly FogUniforms fog;
 
-    public WorldQuadShader()
+    /// <param name="counting">Each fragment adds one step to the target instead of its colour (the overdraw view).</param>
+    public WorldQuadShader(bool counting = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, counting ? CountingSource : FragmentSource);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         fog = new FogUniforms(Shader);
     }

@@ -5,7 +5,8 @@ using Tagalong.Engine;
 namespace Tagalong.Desktop.Rendering;
 
 /// <summary>
-/// 3D texts as glyph quads in the world: facing the camera, sized in world units, outlined, depth-tested and
+/// 3D texts as glyph quads in the world: facing the camera, sized in world units, outlined (every label light on a
+/// thick dark outline with high-contrast labels), depth-tested and
 /// fogged through <see cref="WorldQuadShader"/>, and batched (one texture for all of them, so a run of texts is
 /// one draw). Labels of one row that would cover each other on screen are pushed apart upwards, and a label
 /// cut by the window's edge is moved back inside; only the drawn place moves, never the node. Each label is drawn a little nearer along its view ray (unchanged on
@@ -15,6 +16,8 @@ public sealed unsafe class WorldTextPass
 {
     private const float MinPixels = 2f;
     private const float OutlineShare = 0.06f;
+    private const float HighContrastOutlineShare = 0.1f;
+    private static readonly Tagalong.Engine.Color HighContrastFill = new(1f, 0.98f, 0.9f, 1f);
     /// <summary>Share of the window's shorter side kept clear between a label and the edge.</summary>
     private const float EdgeMargin = 0.015f;
 
@@ -61,6 +64,9 @@ public sealed unsafe class WorldTextPass
 
     /// <summary>The atlas texture every glyph comes from.</summary>
     public uint TextureId => font.Texture.Id;
+
+    /// <summary>Every label light with a thick dark outline, whatever its own colours.</summary>
+    public bool HighContrast { get; set; }
 
     /// <summary>Glyph quads emitted since <see cref="Place"/> (outline copies included).</summary>
     public int Quads { get; private set; }
@@ -123,13 +129,14 @@ public sealed unsafe class WorldTextPass
         float alpha = Math.Clamp(t.color.A, 0f, 1f);
         if (alpha <= 0f) return;
         Rlgl.SetTexture(font.Texture.Id);
-        int glyphCount = t.text.Length * (t.outline ? 9 : 1);
+        bool outline = t.outline || HighContrast;
+        int glyphCount = t.text.Length * (outline ? 9 : 1);
         Rlgl.CheckRenderBatchLimit(glyphCount * 4);
         Rlgl.Begin(DrawMode.Quads);
-        if (t.outline)
+        if (outline)
         {
-            Rlgl.Color4ub(0, 0, 0, (byte)(220 * alpha));
-            float o = p.Height * OutlineShare;
+            Rlgl.Color4ub(0, 0, 0, (byte)((HighContrast ? 255 : 220) * alpha));
+            float o = p.Height * (HighContrast ? HighContrastOutlineShare : OutlineShare);
             for (int k = 0; k < 8; k++)
             {
                 float ang = k * MathF.PI / 4f;
@@ -137,7 +144,7 @@ public sealed unsafe class WorldTextPass
                 Glyphs(in p, off);
             }
         }
-        var c = t.color;
+        var c = HighContrast ? HighContrastFill : t.color;
         Rlgl.Color4ub(MeshCache.ToByte(c.R), MeshCache.ToByte(c.G), MeshCache.ToByte(c.B), MeshCache.ToByte(alpha));
         Glyphs(in p, Vector3.Zero);
         Rlgl.End();

@@ -61,6 +61,7 @@ public sealed class Host
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Render = new RenderSettings();
+        Access = new AccessOptions();
         Ui = new UiSystem(this);
         Gui = new Gui(this);
     }
@@ -109,6 +110,7 @@ public sealed class Host
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public RenderSettings Render { get; }
+    public AccessOptions Access { get; }
     public UiSystem Ui { get; }
     public Gui Gui { get; }
     internal TransformClock Transforms { get; } = new();

@@ -124,20 +124,79 @@ public sealed class InputState
     public bool GetPadButtonDownAtStart(PadButton button) => padPressed[(int)button];
 
     /// <summary>
-    /// Sideways steering this frame in [-1, 1]: the arrow keys, the d-pad and the left stick (proportional,
-    /// with a small dead zone), whichever is strongest.
+    /// Sideways steering this frame in [-1, 1]: the steering bindings (arrow keys and d-pad by default) or, when
+    /// none is held, the left stick (proportional, with a small dead zone).
     /// </summary>
     public float Steer
     {
         get
         {
-            float keys = (held[(int)Key.Right] || padHeld[(int)PadButton.Right] ? 1f : 0f)
-                - (held[(int)Key.Left] || padHeld[(int)PadButton.Left] ? 1f : 0f);
-            if (keys != 0f) return keys;
+            float keys = SteerKeys;
+            return keys != 0f ? keys : SteerStick;
+        }
+    }
+
+    /// <summary>-1, 0 or 1 from the keys and buttons bound to steering left and right.</summary>
+    public float SteerKeys => (ActionHeld(InputAction.SteerRight) ? 1f : 0f) - (ActionHeld(InputAction.SteerLeft) ? 1f : 0f);
+
+    /// <summary>The left stick's sideways push past the dead zone, in [-1, 1].</summary>
+    public float SteerStick
+    {
+        get
+        {
             float x = PadStick.X;
             if (MathF.Abs(x) < StickDeadZone) return 0f;
             return MathF.Sign(x) * (MathF.Abs(x) - StickDeadZone) / (1f - StickDeadZone);
         }
+    }
+
+    /// <summary>The keys and buttons of each action.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>Whether a key or button bound to <paramref name="action"/> is held.</summary>
+    public bool ActionHeld(InputAction action)
+    {
+        if (InputBindings.HasEscape(action) && held[(int)Key.Escape]) return true;
+        for (int s = 0; s < InputBindings.Slots; s++)
+        {
+            var b = Bindings.Get(action, s);
+            if (b.Kind == BindingKind.Key && held[b.Code]) return true;
+            if (b.Kind == BindingKind.Pad && padHeld[b.Code]) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a key or button bound to <paramref name="action"/> was pressed this frame (and no menu took it).</summary>
+    public bool ActionDown(InputAction action)
+    {
+        if (InputBindings.HasEscape(action) && GetKeyDown(Key.Escape)) return true;
+        for (int s = 0; s < InputBindings.Slots; s++)
+        {
+            var b = Bindings.Get(action, s);
+            if (b.Kind == BindingKind.Key && GetKeyDown(b.Key)) return true;
+            if (b.Kind == BindingKind.Pad && GetPadButtonDown(b.Pad)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Takes this frame's presses of <paramref name="action"/>'s keys and buttons.</summary>
+    public void ConsumeAction(InputAction action)
+    {
+        if (InputBindings.HasEscape(action)) ConsumeKeyDown(Key.Escape);
+        for (int s = 0; s < InputBindings.Slots; s++)
+        {
+            var b = Bindings.Get(action, s);
+            if (b.Kind == BindingKind.Key) ConsumeKeyDown(b.Key);
+            if (b.Kind == BindingKind.Pad) ConsumePadButtonDown(b.Pad);
+        }
+    }
+
+    /// <summary>The first key, else the first gamepad button, pressed this frame (for a "press a key" capture).</summary>
+    public Binding FirstPress()
+    {
+        for (int i = 1; i < (int)Key.Count; i++) if (pressed[i]) return Binding.Of((Key)i);
+        for (int i = 0; i < (int)PadButton.Count; i++) if (padPressed[i]) return Binding.Of((PadButton)i);
+        return Binding.None;
     }
 
     public const float StickDeadZone = 0.15f;
@@ -224,6 +283,8 @@ public static class Input
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static bool GetPadButtonDown(PadButton button) => S.GetPadButtonDown(button);
     public static float Steer => S.Steer;
+    public static bool ActionHeld(InputAction action) => S.ActionHeld(action);
+    public static bool ActionDown(InputAction action) => S.ActionDown(action);
     public static bool PadUnplugged => S.PadUnplugged;
 }
 
@@ -236,6 +297,10 @@ public sealed class ScreenInfo
     public float DpiScale { get; set; } = 1f;
     /// <summary>Whether the game asks its window to fill the screen (the front-end follows it).</summary>
     public bool Fullscreen { get; set; }
+    /// <summary>The player's scale of the 3D view in percent of the window's pixels, or 0 for Auto (the front-end follows it).</summary>
+    public int RenderScale { get; set; }
+    /// <summary>The scale the last frame's 3D view was drawn at, in percent (set by the front-end).</summary>
+    public int RenderScaleDrawn { get; set; } = 100;
 }
 
 public static class Screen

@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     internal int drawIndex = -1;
     private MeshFilter? filter;
 
+    /// <summary>Whether the renderer is drawn as part of a figure (a <see cref="DrawGroup"/>).</summary>
+    public bool InDrawGroup => drawGroup != null;
+
     /// <summary>The node's mesh slot (the first live one), kept between frames.</summary>
     public MeshFilter? Filter
     {

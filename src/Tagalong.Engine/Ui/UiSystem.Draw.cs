@@ -16,6 +16,13 @@ public sealed partial class UiSystem
         EmitRing(into);
     }
 
+    /// <summary>A text's height in pixels at the player's text size: grown, but no wider or taller than its rect allows.</summary>
+    private static float FontPixels(UiText text, RectF rect, float pixelsPerUnit, float textScale)
+    {
+        if (pixelsPerUnit <= 0f) return 0f;
+        return UiText.Grown(text.FontSize, text.Text, rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit, textScale) * pixelsPerUnit;
+    }
+
     private void Emit(in NodeParts parts, in WalkState s, RectF rect)
     {
         var into = drawInto!;
@@ -65,7 +72,7 @@ public sealed partial class UiSystem
                     Rect = rect,
                     Color = color,
                     Text = text.Text,
-                    FontSize = text.FontSize * pixelsPerUnit * MathF.Abs(s.Frame.Scale.Y),
+                    FontSize = FontPixels(text, rect, pixelsPerUnit * MathF.Abs(s.Frame.Scale.Y), host.Access.TextScale),
                     Align = text.Align,
                     VAlign = text.VAlign,
                     Bold = text.Bold,

@@ -4,8 +4,9 @@ namespace Tagalong.Engine;
 
 /// <summary>
 /// Keyboard and gamepad control of the buttons: arrows, Tab and the d-pad move a focus ring between the
-/// buttons that can be pressed; Enter, Space and A press the focused button, or the panel's default one
-/// while no ring is shown (on a panel without one the first press shows the ring); Escape, B and Start press the panel's cancel button. Buttons behind a
+/// buttons that can be pressed; the confirm bindings (Enter and A by default) and Space press the focused button,
+/// or the panel's default one while no ring is shown (on a panel without one the first press shows the ring);
+/// Escape and the back and pause bindings (B and Start by default) press the panel's cancel button. Buttons behind a
 /// full-window blocker (a modal backdrop) are out of reach, as they are for the pointer.
 /// </summary>
 public sealed partial class UiSystem
@@ -54,9 +55,11 @@ public sealed partial class UiSystem
         if (input.PointerPressed || Vector2.DistanceSquared(pointer, lastPointer) > 4f) focusVisible = false;
         lastPointer = pointer;
 
+        if (input.Bindings.Capturing) return; // the key goes to the capture
         var move = ReadMove(input);
-        bool activate = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
-        bool cancel = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B) || input.GetPadButtonDown(PadButton.Start);
+        // Space presses buttons besides the confirm bindings; pause works as back
+        bool activate = input.ActionDown(InputAction.Confirm) || input.GetKeyDown(Key.Space);
+        bool cancel = input.ActionDown(InputAction.Back) || input.ActionDown(InputAction.Pause);
         // Alt+Enter belongs to the window (fullscreen)
         if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) activate = false;
         if (move == NavMove.None && !activate && !cancel)
@@ -165,6 +168,9 @@ public sealed partial class UiSystem
         input.ConsumeKeyDown(Key.Down);
         input.ConsumeKeyDown(Key.Left);
         input.ConsumeKeyDown(Key.Right);
+        input.ConsumeAction(InputAction.Confirm);
+        input.ConsumeAction(InputAction.Back);
+        input.ConsumeAction(InputAction.Pause);
         for (int i = 0; i < (int)PadButton.Count; i++)
         {
             var b = (PadButton)i;

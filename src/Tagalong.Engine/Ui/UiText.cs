@@ -20,6 +20,23 @@ public sealed class UiText : Component
     public TextVAlign VAlign { get => vAlign; set => vAlign = value; }
     public bool Bold { get => bold; set => bold = value; }
 
+    /// <summary>Width of a character in ems, on the wide side, for fitting a grown text in its rect.</summary>
+    public const float WideEm = 0.8f;
+
+    /// <summary>
+    /// The size a text of <paramref name="fontSize"/> is drawn at when the player asks for texts
+    /// <paramref name="scale"/> times as large: grown up to the height of its rect and the width its characters
+    /// take there, never smaller than authored. Every size in canvas units.
+    /// </summary>
+    public static float Grown(float fontSize, string text, float rectWidth, float rectHeight, float scale)
+    {
+        if (scale <= 1f || fontSize <= 0f) return fontSize;
+        float size = fontSize * scale;
+        size = MathF.Min(size, rectHeight);
+        if (text.Length > 0) size = MathF.Min(size, rectWidth / (text.Length * WideEm));
+        return MathF.Max(fontSize, size);
+    }
+
     /// <summary>Opacity of <see cref="Color"/>, for opacity tweens.</summary>
     public float Alpha { get => color.A; set => color.A = value; }
 }

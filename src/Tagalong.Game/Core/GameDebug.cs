@@ -4,7 +4,7 @@ using Tagalong.Engine;
 namespace Tagalong.Game;
 
 /// <summary>
-/// Developer overlay: the smoothed frame time and buttons to step through the levels. Drawn only while
+/// Developer overlay: the smoothed frame time, the 3D view's render scale and buttons to step through the levels. Drawn only while
 /// <see cref="ShowOverlay"/> is on (the desktop's debug option).
 /// </summary>
 public sealed class GameDebug : Component
@@ -14,7 +14,7 @@ public sealed class GameDebug : Component
 
     private static readonly HostLocal<bool> Shown = new(static () => false);
 
-    public const string LabelFormat = "{0:0.0} ms ({1:0.} fps)";
+    public const string LabelFormat = "{0:0.0} ms ({1:0.} fps), scale {2}%";
 
     private static readonly Color LabelColor = new(0f, 0f, 0.5f, 1f);
 
@@ -64,8 +64,12 @@ public sealed class GameDebug : Component
         n += a;
         ok = ok && Append(buf, ref n, " ms (") && (1f / deltaTime).TryFormat(buf[n..], out a, "0.", inv);
         n += a;
-        ok = ok && Append(buf, ref n, " fps)");
-        if (!ok) return label = string.Format(inv, LabelFormat, deltaTime * 1000f, 1f / deltaTime);
+        ok = ok && Append(buf, ref n, " fps), scale ");
+        int scale = Host.Current.Screen.RenderScaleDrawn;
+        ok = ok && scale.TryFormat(buf[n..], out a, default, inv);
+        n += a;
+        ok = ok && Append(buf, ref n, "%");
+        if (!ok) return label = string.Format(inv, LabelFormat, deltaTime * 1000f, 1f / deltaTime, scale);
         var text = buf[..n];
         if (!text.SequenceEqual(label.AsSpan())) label = new string(text);
         return label;

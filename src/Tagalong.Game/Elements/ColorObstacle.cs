@@ -17,6 +17,11 @@ public sealed class ColorObstacle : Element
     public List<MeshRenderer> renderers = new();
     public List<TextMesh> texts = new();
     public List<int> values = new();
+    /// <summary>
+    /// Per block, the parent of its pattern pieces, laid out as the pattern of the block's colour entry
+    /// (<see cref="GateMarks"/>) so the blocks differ without colour too. Optional.
+    /// </summary>
+    public List<Node> marks = new();
 
     private static readonly string[] Numbers = BuildNumbers(100);
 
@@ -46,7 +51,7 @@ public sealed class ColorObstacle : Element
         if (index < 0 || index >= values.Count || values[index] <= 0) return;
         Gameplay.Instance?.Character?.Decrease();
         values[index] -= 1;
-        Show(index, HitColorFor(values[index]));
+        Show(index, HitColorIndex(values[index]));
     }
 
     /// <summary>The block at sideways position x of the row's frame; beside the row, the nearest end block (-1 without blocks).</summary>
@@ -58,9 +63,9 @@ public sealed class ColorObstacle : Element
     }
 
     /// <summary>Shows block i with its number in the colour of its value, or hides it at 0.</summary>
-    private void Show(int i) => Show(i, ColorFor(values[i]));
+    private void Show(int i) => Show(i, ColorIndex(values[i]));
 
-    private void Show(int i, Color? colour)
+    private void Show(int i, int colourIndex)
     {
         int value = values[i];
         var block = renderers[i];
@@ -71,7 +76,8 @@ public sealed class ColorObstacle : Element
             texts[i].Text = NumberText(value);
             texts[i].characterSize = NumberSize(block.Node.LocalScale.X, value);
         }
-        if (colour.HasValue && block.Material is { } m) m.Color = colour.Value;
+        if (colourIndex >= 0 && block.Material is { } m) m.Color = colors[colourIndex];
+        if (i < marks.Count) GateMarks.Show(marks[i], colourIndex);
     }
 
     /// <summary>
@@ -86,12 +92,16 @@ public sealed class ColorObstacle : Element
     }
 
     /// <summary>The colour of a value (clamped to the list); none when the list is empty.</summary>
-    public Color? ColorFor(int value) =>
-        colors.Count == 0 ? null : colors[Math.Clamp(value - 1, 0, colors.Count - 1)];
+    public Color? ColorFor(int value) => colors.Count == 0 ? null : colors[ColorIndex(value)];
 
     /// <summary>The colour a block takes when a hit leaves it at <paramref name="value"/>: entry value mod the count.</summary>
-    public Color? HitColorFor(int value) =>
-        colors.Count == 0 ? null : colors[((value % colors.Count) + colors.Count) % colors.Count];
+    public Color? HitColorFor(int value) => colors.Count == 0 ? null : colors[HitColorIndex(value)];
+
+    /// <summary>The entry of <see cref="colors"/> for a value at set-up (clamped), -1 without colours.</summary>
+    public int ColorIndex(int value) => colors.Count == 0 ? -1 : Math.Clamp(value - 1, 0, colors.Count - 1);
+
+    /// <summary>The entry of <see cref="colors"/> a hit leaving <paramref name="value"/> takes, -1 without colours.</summary>
+    public int HitColorIndex(int value) => colors.Count == 0 ? -1 : ((value % colors.Count) + colors.Count) % colors.Count;
 
     private static string NumberText(int v) =>
         (uint)v < (uint)Numbers.Length ? Numbers[v] : v.ToString(CultureInfo.InvariantCulture);

@@ -138,18 +138,25 @@ public sealed class AutoPilot : Component
         if (!steering) return;
         steering = false;
         var input = Host.Current.Input;
-        input.SetKey(Key.Left, false);
-        input.SetKey(Key.Right, false);
+        input.SetKey(SteerKey(input, InputAction.SteerLeft, Key.Left), false);
+        input.SetKey(SteerKey(input, InputAction.SteerRight, Key.Right), false);
     }
 
     private void Steer(Character character, float target)
     {
         float err = target - character.LaneTime;
-        float tol = MathF.Max(0.09f, 0.55f * Time.DeltaTime * character.swipeSpeed);
+        float tol = MathF.Max(0.09f, 0.55f * Time.DeltaTime * character.swipeSpeed * Host.Current.Access.KeySensitivity / 100f);
         var input = Host.Current.Input;
-        input.SetKey(Key.Right, err > tol);
-        input.SetKey(Key.Left, err < -tol);
+        input.SetKey(SteerKey(input, InputAction.SteerRight, Key.Right), err > tol);
+        input.SetKey(SteerKey(input, InputAction.SteerLeft, Key.Left), err < -tol);
         steering = true;
+    }
+
+    /// <summary>The key the player has bound to steering that way (the pilot presses what a player would).</summary>
+    private static Key SteerKey(InputState input, InputAction action, Key fallback)
+    {
+        var key = input.Bindings.First(action, BindingKind.Key).Key;
+        return key == Key.None ? fallback : key;
     }
 
     // ------------------------------------------------------------ what lies on the course

@@ -59,7 +59,7 @@ internal sealed class KeyCounterShow : IEnumerator
         if (slot != null && slot.IsAlive() && t >= PopDelay)
         {
             float k = Math.Clamp((t - PopDelay) / PopTime, 0f, 1f);
-            slot.LocalScale = new Vector3(Easing.Evaluate(Ease.OutBack, k));
+            slot.LocalScale = new Vector3(Easing.Evaluate(Motion.Pop, k));
             if (k >= 1f) slot = null;
         }
         return t < HideAt + FadeTime || slot != null;

@@ -23,8 +23,8 @@ public sealed class PlayState : GameStateBase
     public override void Execute()
     {
         if (game == null) return;
-        // Escape, Start, or the gamepad in use going away
-        if (!game.Finished && (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start) || Input.PadUnplugged))
+        // Escape or the pause bindings (Start by default), or the gamepad in use going away
+        if (!game.Finished && (Input.ActionDown(InputAction.Pause) || Input.PadUnplugged))
         {
             game.PauseRun();
             return;

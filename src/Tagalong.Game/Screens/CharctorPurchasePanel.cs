@@ -146,7 +146,8 @@ public sealed class CharctorPurchasePanel : Scene
         var entries = characterData?.allCharacters;
         if (entries != null && (int)skin < entries.Count) SetText(unlockedCharName, entries[(int)skin].name);
         if (unlockedCharImage != null) unlockedCharImage.Picture = SkinPictures.Instance?.Get(skin);
-        popUp.LocalScale = System.Numerics.Vector3.Zero;
+        // with reduced motion the pop-up stands at full size at once (the tween still times its stay)
+        popUp.LocalScale = Motion.Reduced ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
         Tweens.Scale(popUp, 1f, unlockPopUpduration).SetTarget(popUp).OnComplete(() =>
         {
             if (IsDestroyed) return;

@@ -65,7 +65,7 @@ public sealed class ResultScene : Scene
         {
             var node = gemButton.Node;
             node.LocalScale = System.Numerics.Vector3.Zero;
-            Tweens.Scale(node, GemButtonScale, 0.2f).SetDelay(GemButtonDelay).SetEase(Ease.OutBack);
+            Tweens.Scale(node, GemButtonScale, 0.2f).SetDelay(GemButtonDelay).SetEase(Motion.Pop);
         }
         skinProgress?.SetActive(false);
 

@@ -98,19 +98,30 @@ public sealed class Character : Component
 
     // ------------------------------------------------------------ input
 
-    /// <summary>Steering (relative drag or arrow keys) and the jump clock; called while playing.</summary>
+    /// <summary>
+    /// Steering (relative drag, or holding a half of the window, and the steering keys, d-pad and stick, each at
+    /// the player's sensitivity) and the jump clock; called while playing.
+    /// </summary>
     public void DoSwpie()
     {
         float dt = Time.DeltaTime;
         float sdt = Time.SmoothDeltaTime;
         var h = Head;
+        var host = Host.Current;
+        var access = host.Access;
         flag = Input.PointerHeld;
-        if (flag && mainCamera != null)
+        float held = 0f; // -1 or 1 while a half of the window is held instead of dragging
+        if (flag && access.HoldToSteer)
+        {
+            held = Input.PointerPosition.X < host.Screen.Width * 0.5f ? -1f : 1f;
+            isTouchDown = false;
+        }
+        else if (flag && mainCamera != null)
         {
             var pointer = Input.PointerPosition;
             // sideways motion in the camera's own frame, whichever way the road turns
             var w = mainCamera.ScreenToCameraPoint(new Vector3(pointer.X, pointer.Y, 5.5f));
-            float b = w.X * 2.2f;
+            float b = w.X * 2.2f * Percent(access.DragSensitivity);
             if (!isTouchDown)
             {
                 isTouchDown = true;
@@ -125,8 +136,7 @@ public sealed class Character : Component
         {
             isTouchDown = false;
         }
-        // arrow keys, d-pad and the left stick (proportional)
-        float steer = Input.Steer;
+        float steer = SteerInput(host.Input, access, held);
         bool keyed = steer != 0f;
         if (keyed) laneTime += dt * swipeSpeed * steer;
         if (keyed) laneTime = Math.Clamp(laneTime, -roadWith, roadWith); // the keys are a main control here
@@ -137,9 +147,25 @@ public sealed class Character : Component
             jumpTime = jumpTotalTime;
             jumping = false;
         }
-        if (Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A)) Jump();
+        if (Input.ActionDown(InputAction.Jump)) Jump();
         headY = startVelocity * jumpTime - 0.5f * gravity * jumpTime * jumpTime;
     }
+
+    /// <summary>
+    /// Sideways speed as a share of <see cref="swipeSpeed"/>: the steering keys and buttons, else a held half of
+    /// the window, else the stick (inverted when asked), each times its sensitivity.
+    /// </summary>
+    internal static float SteerInput(InputState input, AccessOptions access, float heldHalf)
+    {
+        float keys = input.SteerKeys;
+        if (keys != 0f) return keys * Percent(access.KeySensitivity);
+        if (heldHalf != 0f) return heldHalf * Percent(access.DragSensitivity);
+        float stick = input.SteerStick;
+        if (access.InvertStick) stick = -stick;
+        return stick * Percent(access.StickSensitivity);
+    }
+
+    private static float Percent(int percent) => percent / 100f;
 
     /// <summary>Starts a jump unless one is in progress.</summary>
     public void Jump()
@@ -289,7 +315,7 @@ public sealed class Character : Component
         ShowCount(positions.Count);
         if (bounce)
         {
-            StartPopWave();
+            if (!Motion.Reduced) StartPopWave();
             IncreaseAnimation();
         }
     }
@@ -571,8 +597,10 @@ public sealed class Character : Component
         }
     }
 
+    /// <summary>The burst of a lost baby; none with reduced motion (the baby still flies off).</summary>
     private static Node? SpawnExplosion(Vector3 at)
     {
+        if (Motion.Reduced) return null;
         var go = CoolPool.Instance?.Spawn(EXPLODE_BABY_TAG);
         if (go == null) return null;
         go.Position = at;
@@ -585,7 +613,8 @@ public sealed class Character : Component
 
     private void HeadEffect(string tag, string sound, float volume)
     {
-        var pool = CoolPool.Instance;
+        // the puff is a flash at the head: reduced motion leaves it out, the sound and feedback stay
+        var pool = Motion.Reduced ? null : CoolPool.Instance;
         var go = pool?.Spawn(tag);
         if (go != null)
         {

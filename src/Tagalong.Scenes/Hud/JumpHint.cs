@@ -12,7 +12,7 @@ public enum ControlDevice { Keyboard, Pad, Pointer }
 
 /// <summary>
 /// In the first levels, a line on the run's HUD as the level's first barrier comes up: "PRESS SPACE TO JUMP",
-/// naming the control of the device the player used last. Shown from <see cref="LeadSeconds"/> before the
+/// naming the jump binding of the device the player used last. Shown from <see cref="LeadSeconds"/> before the
 /// barrier until it is passed, once per run.
 /// </summary>
 public sealed class JumpHint : Component
@@ -35,20 +35,35 @@ public sealed class JumpHint : Component
     private bool passed;
     private readonly List<SimpleObstacle> barriers = new(32);
 
-    /// <summary>The name of the jump control on a device; the one place that names it.</summary>
-    public static string JumpKeyName(ControlDevice device) => device switch
+    /// <summary>The name of the jump control on a device as bound now ("SPACE", "A"); the one place that names it.</summary>
+    public static string JumpKeyName(InputBindings bindings, ControlDevice device)
     {
-        ControlDevice.Pad => "A",
-        // a click or drag steers; the keyboard's Space is the jump beside the mouse
-        _ => "SPACE",
-    };
+        if (device == ControlDevice.Pad)
+        {
+            var pad = bindings.First(InputAction.Jump, BindingKind.Pad);
+            if (!pad.IsNone) return pad.Label.StartsWith("PAD ", StringComparison.Ordinal) ? pad.Label[4..] : pad.Label;
+        }
+        // a click or drag steers; the jump key is the jump beside the mouse
+        return bindings.Describe(InputAction.Jump);
+    }
 
-    private static readonly string[] Lines =
+    /// <summary>The name of the jump control on a device, with the current host's bindings (the defaults without a host).</summary>
+    public static string JumpKeyName(ControlDevice device) =>
+        JumpKeyName(Host.HasCurrent ? Host.Current.Input.Bindings : new InputBindings(), device);
+
+    // one line per device, made again when the bindings change
+    private readonly string[] lines = new string[3];
+    private int linesVersion = -1;
+
+    private string Line(InputBindings bindings, ControlDevice device)
     {
-        Line(ControlDevice.Keyboard), Line(ControlDevice.Pad), Line(ControlDevice.Pointer),
-    };
-
-    private static string Line(ControlDevice device) => "PRESS " + JumpKeyName(device) + " TO JUMP";
+        if (linesVersion != bindings.Version)
+        {
+            linesVersion = bindings.Version;
+            for (int i = 0; i < lines.Length; i++) lines[i] = "PRESS " + JumpKeyName(bindings, (ControlDevice)i) + " TO JUMP";
+        }
+        return lines[(int)device];
+    }
 
     /// <summary>Whether the hint is showing.</summary>
     public bool Showing => group != null && group.Alpha > 0f;
@@ -63,8 +78,9 @@ public sealed class JumpHint : Component
         ui.Alpha = 0f;
         ui.BlocksRaycasts = false;
         Image(Rect(rect.Node, "Panel", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), new Color(0.08f, 0.1f, 0.24f, 0.7f), 42f).Outline(5f, Color.White);
-        var words = Text(Rect(rect.Node, "Words", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), Lines[0], 52f, Color.White);
         var hint = rect.Node.AddComponent<JumpHint>();
+        var words = Text(Rect(rect.Node, "Words", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero),
+            hint.Line(Host.Current.Input.Bindings, ControlDevice.Keyboard), 52f, Color.White);
         hint.group = ui;
         hint.text = words;
         return hint;
@@ -72,7 +88,8 @@ public sealed class JumpHint : Component
 
     protected override void OnUpdate()
     {
-        Notice(Host.Current.Input);
+        var input = Host.Current.Input;
+        Notice(input);
         bool show = false;
         var run = Gameplay.Instance;
         var level = run?.Level;
@@ -90,7 +107,7 @@ public sealed class JumpHint : Component
                 }
             }
         }
-        var line = Lines[(int)device];
+        var line = Line(input.Bindings, device);
         if (text != null && show && !ReferenceEquals(text.Text, line)) text.Text = line;
         float alpha = show ? 1f : 0f;
         if (group != null && group.Alpha != alpha) group.Alpha = alpha;
@@ -103,7 +120,18 @@ public sealed class JumpHint : Component
         if (input.PadStick.LengthSquared() > InputState.StickDeadZone * InputState.StickDeadZone) device = ControlDevice.Pad;
         for (int b = 0; b < (int)PadButton.Count; b++)
             if (input.GetPadButton((PadButton)b)) device = ControlDevice.Pad;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Space)) device = ControlDevice.Keyboard;
+        if (KeyHeld(input, InputAction.SteerLeft) || KeyHeld(input, InputAction.SteerRight) || KeyHeld(input, InputAction.Jump))
+            device = ControlDevice.Keyboard;
+    }
+
+    private static bool KeyHeld(InputState input, InputAction action)
+    {
+        for (int s = 0; s < InputBindings.Slots; s++)
+        {
+            var b = input.Bindings.Get(action, s);
+            if (b.Kind == BindingKind.Key && input.GetKey(b.Key)) return true;
+        }
+        return false;
     }
 
     /// <summary>The level's first barrier, in the first levels only: its part and distance along it.</summary>

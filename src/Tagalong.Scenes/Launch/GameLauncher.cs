@@ -57,6 +57,8 @@ public static class GameLauncher
         GameServices.RemoteConfigAddress = options.RemoteConfig;
         StartChain.Set(host, options.StartChain ?? 0);
         DesktopPreferences.Load(host);
+        RenderScalePreference.Load(host);
+        AccessPreferences.Load(host);
         if (options.Scene == nameof(SceneID.CharacterSelect))
         {
             OpenShopOverGame(host);

@@ -109,7 +109,7 @@ public static class CharacterSelectPanel
         var (_, adFace) = Button(c, PanelNames.ShopAd, Bottom, new Vector2(250, 40), new Vector2(480, 180), PanelPalette.Blue, 50f, shop.ShowAd);
         AdBadge(adFace, Left, new Vector2(34, 0), 96f);
         Icon(adFace, "AdGemIcon", "gem", Centre, new Vector2(-10, 0), 76f, PanelPalette.Gem);
-        shop.AdGemValueText = Text(Rect(adFace, PanelNames.ShopAdGems, Right, new Vector2(-30, 0), new Vector2(200, 100)), "+0", 70f, Color.White, true, TextAlign.Right);
+        shop.AdGemValueText = Text(Rect(adFace, PanelNames.ShopAdGems, Right, new Vector2(-30, 0), new Vector2(170, 100)), "+0", 70f, Color.White, true, TextAlign.Right);
 
         var (shopBack, backFace) = Button(root, PanelNames.ShopBack, TopLeft, new Vector2(36, -56), new Vector2(220, 126), PanelPalette.Red, 40f, shop.BackToHomeScreen);
         shopBack.IsCancel = true;

@@ -30,7 +30,7 @@ public static class GemPanel
         var totalRow = Rect(c, "TotalRow", Top, new Vector2(0, -500), new Vector2(700, 150));
         Image(totalRow, Color.FromBytes(238, 242, 255), 50f);
         Text(Rect(totalRow.Node, "TotalCaption", Left, new Vector2(40, 0), new Vector2(300, 100)), "YOUR GEMS", 50f, PanelPalette.Muted, true, TextAlign.Left);
-        shop.gemText = Text(Rect(totalRow.Node, PanelNames.GemPanelTotal, Right, new Vector2(-40, 0), new Vector2(340, 130)), "0", 96f, PanelPalette.Ink, true, TextAlign.Right);
+        shop.gemText = Text(Rect(totalRow.Node, PanelNames.GemPanelTotal, Right, new Vector2(-40, 0), new Vector2(290, 130)), "0", 96f, PanelPalette.Ink, true, TextAlign.Right);
 
         var (gemAd, adFace) = Button(c, PanelNames.GemAd, Top, new Vector2(0, -700), new Vector2(720, 220), PanelPalette.Orange, 70f, shop.ShowAd);
         AdBadge(adFace, Left, new Vector2(40, 0), 120f);

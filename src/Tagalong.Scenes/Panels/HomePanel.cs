@@ -46,15 +46,15 @@ public static class HomePanel
         var (play, playFace) = Button(root, PanelNames.Play, Bottom, new Vector2(0, 420), new Vector2(660, 220), PanelPalette.Green, 70f, home.TapButtonClick);
         play.IsDefault = true;
         Icon(playFace, "PlayIcon", "play", Left, new Vector2(110, 0), 120f, Color.White);
-        Label(playFace, "PLAY", 112f, Color.White, 150f);
+        Label(playFace, "PLAY", 112f, Color.White, 250f);
 
         var (_, skinsFace) = Button(root, PanelNames.Skins, Bottom, new Vector2(-215, 210), new Vector2(400, 160), PanelPalette.Purple, 50f, home.OpenCharacterSelect);
         Icon(skinsFace, "SkinsIcon", "star", Left, new Vector2(36, 0), 92f, PanelPalette.Gold);
-        Label(skinsFace, "SKINS", 68f, Color.White, 120f);
+        Label(skinsFace, "SKINS", 68f, Color.White, 140f);
 
         var (_, gemsFace) = Button(root, PanelNames.Gems, Bottom, new Vector2(215, 210), new Vector2(400, 160), PanelPalette.Blue, 50f, home.OpenShopPanel);
         Icon(gemsFace, "GemsIcon", "gem", Left, new Vector2(36, 0), 92f, PanelPalette.Gem);
-        Label(gemsFace, "GEMS", 68f, Color.White, 120f);
+        Label(gemsFace, "GEMS", 68f, Color.White, 140f);
 
         var settings = SettingsCard.Build(root, PanelNames.Settings, home.ToggleAudio, home.ToggleVibrate, home.OpenPrivacyPolicy, home.CloseSettings);
         settings.Back.AddListener(home.BackBTN);

@@ -21,10 +21,35 @@ public static class PanelNames
     public const string Settings = "SettingsCard";
     public const string ProfileGems = "ProfileGemText";
     public const string Fullscreen = "FullscreenButton";
+    public const string RenderScale = "RenderScaleButton";
     public const string Volume = "VolumeRow";
     public const string VolumeDown = "VolumeDownButton";
     public const string VolumeUp = "VolumeUpButton";
     public const string VolumeValue = "VolumeValueText";
+    public const string Controls = "ControlsButton";
+
+    // controls and accessibility
+    public const string ControlsSection = "ControlsSection";
+    public const string ControlsBack = "ControlsBackButton";
+    public const string ControlsTab = "ControlsTabButton";
+    public const string AccessTab = "AccessTabButton";
+    public const string ControlsPage = "ControlsPage";
+    public const string AccessPage = "AccessPage";
+    public const string ControlsStatus = "ControlsStatusText";
+    public const string ResetBindings = "ResetBindingsButton";
+    public const string InvertStick = "InvertStickButton";
+    public const string TextSize = "TextSizeButton";
+    public const string ReducedMotion = "ReducedMotionButton";
+    public const string HighContrast = "HighContrastButton";
+    public const string HoldToSteer = "HoldToSteerButton";
+
+    /// <summary>The button of one binding slot, for example "BindJump0".</summary>
+    public static string Bind(Tagalong.Engine.InputAction action, int slot) => "Bind" + action + slot;
+
+    /// <summary>The − and + of a sensitivity row, for example "SteerDragDown", and its value.</summary>
+    public static string SensitivityDown(string key) => key + "Down";
+    public static string SensitivityUp(string key) => key + "Up";
+    public static string SensitivityValue(string key) => key + "Value";
 
     // result
     public const string Continue = "ContinueButton";

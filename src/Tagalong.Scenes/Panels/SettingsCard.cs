@@ -9,7 +9,8 @@ namespace Tagalong.Scenes;
 
 /// <summary>
 /// The settings card of the home and pause panels: the sound, vibration and fullscreen switches, the master
-/// volume, the gem total, the privacy link and back (the default and cancel button).
+/// volume, the render scale, the gem total, the privacy link, the way to CONTROLS &amp; ACCESSIBILITY and back
+/// (the default and cancel button).
 /// </summary>
 internal static class SettingsCard
 {
@@ -18,7 +19,7 @@ internal static class SettingsCard
     {
         var layer = Fill(root, name).Node;
         Backdrop(layer, "SettingsBackdrop", new Color(0.04f, 0.03f, 0.12f, 0.7f));
-        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1380), PanelPalette.Orange, "SETTINGS", 600f, 84f);
+        var c = TitledCard(layer, "Card", Vector2.Zero, new Vector2(860, 1620), PanelPalette.Orange, "SETTINGS", 600f, 84f);
 
         var host = Host.Current;
         var soundIcon = Switch(c, PanelNames.Sound, PanelNames.SoundIcon, "sound", "SOUND", -130f, PanelPalette.Blue, toggleAudio,
@@ -28,9 +29,10 @@ internal static class SettingsCard
         Switch(c, PanelNames.Fullscreen, "FullscreenIcon", "fullscreen", "FULLSCREEN", -470f, PanelPalette.Orange,
             () => DesktopPreferences.SetFullscreen(host, !host.Screen.Fullscreen), () => host.Screen.Fullscreen);
         VolumeRow(c, -650f);
+        RenderScaleRow(c, -820f);
 
         // the player's gems, kept current by the counter widget
-        var gemsRow = Rect(c, "GemsRow", Top, new Vector2(0, -830), new Vector2(700, 120));
+        var gemsRow = Rect(c, "GemsRow", Top, new Vector2(0, -970), new Vector2(700, 120));
         Image(gemsRow, Color.FromBytes(238, 242, 255), 40f);
         Text(Rect(gemsRow.Node, "GemsCaption", Left, new Vector2(36, 0), new Vector2(330, 100)), "YOUR GEMS", 46f, PanelPalette.Muted, true, TextAlign.Left);
         Icon(gemsRow.Node, "GemsRowIcon", "gem", Right, new Vector2(-236, 0), 80f, PanelPalette.Gem);
@@ -38,12 +40,17 @@ internal static class SettingsCard
         profile.coinText = Text(Rect(gemsRow.Node, PanelNames.ProfileGems, Right, new Vector2(-30, 0), new Vector2(196, 100)), "0", 60f, PanelPalette.Ink, true, TextAlign.Right);
         AmountFit.Attach(profile.coinText, 190f);
 
-        var privacyRect = Rect(c, PanelNames.Privacy, Top, new Vector2(0, -980), new Vector2(560, 90));
+        var privacyRect = Rect(c, PanelNames.Privacy, Top, new Vector2(0, -1120), new Vector2(560, 90));
         Image(privacyRect, new Color(1f, 1f, 1f, 0f), 20f, blocks: true);
         var privacy = privacyRect.Node.AddComponent<UiButton>();
         privacy.AddListener(openPrivacy);
         Text(Fill(privacyRect.Node, "PrivacyLabel"), "Privacy Policy", 52f, PanelPalette.Blue);
         Image(Rect(privacyRect.Node, "Underline", Bottom, new Vector2(0, 10), new Vector2(330, 5)), PanelPalette.Blue, 2f);
+
+        var sections = layer.AddComponent<SectionSwitch>();
+        var (_, controlsFace) = Button(c, PanelNames.Controls, Top, new Vector2(0, -1230), new Vector2(700, 130), PanelPalette.Blue, 48f, sections.Open);
+        Label(controlsFace, "CONTROLS & ACCESSIBILITY", 36f, Color.White);
+        (sections.card, sections.section) = (c, ControlsSection.Build(layer, name + "Controls", sections.Close));
 
         var (back, backFace) = Button(c, PanelNames.Back, Bottom, new Vector2(0, 60), new Vector2(520, 160), PanelPalette.Red, 56f, close);
         back.IsDefault = back.IsCancel = true;
@@ -73,6 +80,22 @@ internal static class SettingsCard
         view.tag = tagImage;
         view.state = Text(Fill(tag.Node, name + "StateText"), "ON", 50f, Color.White);
         return iconImage;
+    }
+
+    /// <summary>The render scale of the 3D view: each press steps AUTO, 100%, 85%, 70%, 50% and round again.</summary>
+    private static void RenderScaleRow(Node card, float y)
+    {
+        var (_, face) = Button(card, PanelNames.RenderScale, Top, new Vector2(0, y), new Vector2(700, 120), PanelPalette.Slate, 46f,
+            () => RenderScalePreference.Next(Host.Current));
+        var text = Label(face, "RENDER SCALE", 46f, Color.White).Node.GetComponent<UiRect>()!;
+        text.AnchoredPosition = new Vector2(-90f, 0);
+        text.SizeDelta = new Vector2(-250f, 0);
+        var tag = Rect(face, PanelNames.RenderScale + "State", Right, new Vector2(-26, 0), new Vector2(170, 80));
+        var tagImage = Image(tag, SwitchView.OnTag, 40f);
+        tagImage.OutlineWidth = 4f;
+        tagImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
+        var view = face.AddComponent<RenderScaleView>();
+        view.state = Text(Fill(tag.Node, PanelNames.RenderScale + "StateText"), "AUTO", 44f, Color.White);
     }
 
     /// <summary>The master volume: − and + either side of the percentage and a bar of ten steps.</summary>

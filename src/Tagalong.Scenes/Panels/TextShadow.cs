@@ -3,7 +3,7 @@ using Tagalong.Engine;
 
 namespace Tagalong.Scenes;
 
-/// <summary>Keeps a drop-shadow text showing what its main text shows.</summary>
+/// <summary>Keeps a drop-shadow text showing what its main text shows, at its size.</summary>
 internal sealed class TextShadow : Component
 {
     private readonly List<(UiText Main, UiText Shadow)> pairs = new();
@@ -16,6 +16,7 @@ internal sealed class TextShadow : Component
         {
             var (main, shadow) = pairs[i];
             if (!ReferenceEquals(shadow.Text, main.Text)) shadow.Text = main.Text;
+            if (shadow.FontSize != main.FontSize) shadow.FontSize = main.FontSize;
         }
     }
 }

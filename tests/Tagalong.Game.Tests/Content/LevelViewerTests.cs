@@ -93,7 +93,7 @@ public class LevelViewerTests
         }
         var tags = viewer.Node.GetComponentsInChildren<TextMesh>(true).Where(m => m.Node.Name == "PartTag").ToList();
         Assert.Equal(viewer.level.levelParts.Select(LevelViewer.Describe), tags.Select(m => m.Text));
-        Assert.Contains("Flight 75 m", tags.Select(m => m.Text));
+        Assert.Contains("Flight 50 m", tags.Select(m => m.Text));
         foreach (var tag in tags)
         {
             Assert.True(tag.Node.ActiveInHierarchy && OnScreen(tag), $"{tag.Text} not on the map");

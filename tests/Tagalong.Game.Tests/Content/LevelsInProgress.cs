@@ -6,7 +6,7 @@ namespace Tagalong.Game.Tests;
 /// </summary>
 public static class LevelsInProgress
 {
-    private static readonly (int From, int To)[] Ranges = { (16, 60) };
+    private static readonly (int From, int To)[] Ranges = Array.Empty<(int From, int To)>();
 
     public static bool Holds(int level)
     {

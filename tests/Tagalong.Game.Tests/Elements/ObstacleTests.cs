@@ -47,6 +47,33 @@ public class ObstacleTests
     }
 
     [Fact]
+    public void Each_block_shows_the_one_pattern_of_its_colour_and_changes_it_with_the_colour()
+    {
+        using var t = new GameTestHost();
+        Run(t, babies: 6);
+        var gate = Place<ColorObstacle>(ElementTemplates.ColorGate(3));
+        gate.values = new List<int> { 1, 4, 9 };
+        gate.Init();
+        // the pattern a block's active pieces lay out (-1 for none that matches)
+        int Shown(int block)
+        {
+            var marks = gate.marks[block];
+            var laid = Enumerable.Range(0, marks.ChildCount).Select(marks.GetChild).Where(n => n.ActiveSelf)
+                .Select(n => new Vector4(n.LocalPosition.X, n.LocalPosition.Y, n.LocalScale.X, n.LocalScale.Y)).ToArray();
+            return Array.FindIndex(GateMarks.Patterns, p => p.SequenceEqual(laid));
+        }
+        Assert.Equal(new[] { 0, 3, 8 }, new[] { Shown(0), Shown(1), Shown(2) });
+        gate.OnHit(BabyAt(0f)); // 4 → 3 takes colors[3 mod 9]
+        Assert.Equal(gate.HitColorIndex(3), Shown(1));
+        Assert.Equal(gate.colors[Shown(1)], gate.renderers[1].Material!.Color);
+        // one pattern per colour, no two alike
+        var patterns = GateMarks.Patterns;
+        Assert.Equal(ElementPalette.GateColors.Length, patterns.Length);
+        for (int a = 0; a < patterns.Length; a++)
+            for (int b = a + 1; b < patterns.Length; b++) Assert.False(patterns[a].SequenceEqual(patterns[b]), $"patterns {a} and {b} are the same");
+    }
+
+    [Fact]
     public void Two_digit_numbers_of_a_four_block_row_are_set_smaller_so_neighbours_do_not_run_together()
     {
         using var t = new GameTestHost();

@@ -130,7 +130,8 @@ internal static class LayoutProbe
     {
         var units = rect.Size;
         float pixelsPerUnit = units.Y > 0f ? r.Height / units.Y : 0f;
-        float size = text.FontSize * pixelsPerUnit;
+        // as drawn: grown to the player's text size inside the rect
+        float size = pixelsPerUnit > 0f ? UiText.Grown(text.FontSize, text.Text, r.Width / pixelsPerUnit, units.Y, Host.Current.Access.TextScale) * pixelsPerUnit : 0f;
         float w = TextWidth(text.Text, size), h = size;
         float x = text.Align switch
         {

@@ -11,19 +11,30 @@ public class LayoutTests
 {
     private static readonly (int W, int H)[] Sizes = { (540, 960), (1280, 720), (1920, 1080), (800, 600), (1024, 1024), (3840, 2160) };
 
-    public static TheoryData<string> Panels => new()
+    private static readonly string[] PanelNamesShown =
     {
-        "loading", "home", "settings", "run", "win", "lose", "chest room", "chest room, keys used", "chest room, best prize", "skin reward",
-        "skin shop", "gem panel", "pause", "pause settings", "interstitial ad", "rewarded ad", "ad inspector",
+        "loading", "home", "settings", "controls", "accessibility", "run", "win", "lose", "chest room", "chest room, keys used",
+        "chest room, best prize", "skin reward", "skin shop", "gem panel", "pause", "pause settings", "interstitial ad", "rewarded ad",
+        "ad inspector",
     };
+
+    /// <summary>Every panel at every text size the player can choose.</summary>
+    public static TheoryData<string, int> Panels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var panel in PanelNamesShown)
+            foreach (int size in AccessOptions.TextSizes) data.Add(panel, size);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void Nothing_pressable_is_off_the_window_or_covered_and_no_texts_overlap_at_any_window_shape(string panel)
+    public void Nothing_pressable_is_off_the_window_or_covered_and_no_texts_overlap_at_any_window_shape(string panel, int textSize)
     {
         // an ad stays up until closed; the countdown is long enough to look at both of its texts
         using var f = new LoopFixture(panel.EndsWith(" ad") ? "load=0,countdown=1" : "load=0,countdown=0");
         SkinCatalog.Register(f.Host.Resources);
+        f.Host.Access.TextSize = textSize;
         Open(f, panel);
         var faults = new List<string>();
         foreach (var (w, h) in Sizes)
@@ -82,6 +93,12 @@ public class LayoutTests
                 break;
             case "settings":
                 Assert.True(f.Press(PanelNames.Menu));
+                break;
+            case "controls":
+            case "accessibility":
+                Assert.True(f.Press(PanelNames.Menu));
+                Assert.True(f.Press(PanelNames.Controls));
+                if (panel == "accessibility") Assert.True(f.Press(PanelNames.AccessTab));
                 break;
             case "run":
                 Assert.True(f.Press(PanelNames.Play));

@@ -161,4 +161,49 @@ public class SettingsCardTests
         if (warned == null) Assert.Empty(warnings);
         else Assert.Single(warnings, l => l.Text.StartsWith($"Preference {warned} has the unusable value", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Render_scale_steps_from_auto_through_the_percentages_and_back_and_is_kept()
+    {
+        using var f = new LoopFixture();
+        f.StartAtGame();
+        Assert.True(f.Press(PanelNames.Menu));
+        f.Frames(1);
+        var state = PanelNames.RenderScale + "StateText";
+        Assert.Equal("AUTO", f.Text(state));
+        foreach (var (shown, stored) in new[] { ("100%", "100"), ("85%", "85"), ("70%", "70"), ("50%", "50"), ("AUTO", "auto") })
+        {
+            Assert.True(f.Press(PanelNames.RenderScale));
+            f.Frames(1);
+            Assert.Equal(shown, f.Text(state));
+            Assert.Equal(stored, f.Host.Prefs.GetString(RenderScalePreference.Key));
+        }
+        Assert.True(f.Press(PanelNames.RenderScale));
+        f.Frames(1);
+        var again = new Host(new HostOptions { DataFolder = f.T.DataDir });
+        RenderScalePreference.Load(again);
+        Assert.Equal(100, again.Screen.RenderScale);
+    }
+
+    [Theory]
+    // the stored entry of prefs.json, the choice read back (0 = Auto), whether a warning names the key
+    [InlineData("", 0, false)]
+    [InlineData("\"RenderScale\": {\"string\": \"auto\"}", 0, false)]
+    [InlineData("\"RenderScale\": {\"string\": \"70\"}", 70, false)]
+    [InlineData("\"RenderScale\": {\"int\": 85}", 85, false)]         // a number written as a number
+    [InlineData("\"RenderScale\": {\"string\": \"60\"}", 0, true)]   // not one of the steps
+    [InlineData("\"RenderScale\": {\"int\": 0}", 0, true)]
+    [InlineData("\"RenderScale\": {\"string\": \"huge\"}", 0, true)]
+    [InlineData("\"RenderScale\": {\"float\": 0.7}", 0, true)]
+    public void Stored_render_scale_is_read_back_and_nonsense_falls_back_to_auto_with_a_warning(string entries, int choice, bool warned)
+    {
+        using var t = new GameTestHost();
+        File.WriteAllText(Path.Combine(t.DataDir, PreferenceStore.FileName), "{" + entries + "}");
+        var h = new Host(new HostOptions { DataFolder = t.DataDir });
+        RenderScalePreference.Load(h);
+        Assert.Equal(choice, h.Screen.RenderScale);
+        var warnings = h.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.StartsWith("Preference ", StringComparison.Ordinal)).ToList();
+        if (!warned) Assert.Empty(warnings);
+        else Assert.Single(warnings, l => l.Text.StartsWith($"Preference {RenderScalePreference.Key} has the unusable value", StringComparison.Ordinal));
+    }
 }

@@ -4,13 +4,16 @@ using Tagalong.Scenes;
 
 namespace Tagalong.Tools;
 
-/// <summary>Runs this program's window under xvfb-run and answers its output, or null when that cannot be done.</summary>
+/// <summary>
+/// Runs this program's window under xvfb-run (a virtual screen of 3840x2160, room for every window size the
+/// benches ask for) and answers its output, or null when that cannot be done.
+/// </summary>
 public static class WindowProcess
 {
     public static (int ExitCode, string Output)? Run(string what, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ToolsDll() }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 3840x2160x24", "dotnet", ToolsDll() }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         Process p;
         try

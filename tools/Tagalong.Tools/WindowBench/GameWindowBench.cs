@@ -16,7 +16,9 @@ namespace Tagalong.Tools;
 /// frame-rate cap, in alternating rounds with two bare raylib loops: one drawing every mesh of the scene on
 /// its own (the mesh list an unculled, unbatched frame draws) and one replaying exactly the draws of a
 /// recorded culled, batched frame. Before the rounds, the window's own frame (input, tick, drawing and the frame's
-/// helpers, as the game runs it) is run for ten seconds to count the bytes each frame allocates.
+/// helpers, as the game runs it) is run for ten seconds to count the bytes each frame allocates. After the
+/// rounds the window's own frames run at the 60 fps cap, as a player plays: the process's CPU time per frame,
+/// the frame times and the render scale they were drawn at.
 /// </summary>
 public static class GameWindowBench
 {
@@ -27,6 +29,10 @@ public static class GameWindowBench
     private const int Stretches = 4;
     private const int OurFramesPerStretch = 20;
     private const int BareFramesPerStretch = 8;
+    /// <summary>Capped frames: first to let the Auto scale settle, then measured.</summary>
+    private const double CappedSettleSeconds = 3, CappedSeconds = 6;
+    /// <summary>A capped frame up to this long counts as holding 60 fps (the cap's period and a little).</summary>
+    private const double HeldMs = 17.5;
 
     public static int Run(WindowSession window)
     {
@@ -137,6 +143,7 @@ public static class GameWindowBench
                 $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} tick_ms={tickMs:0.000} collect_ms={collectMs:0.000} bytes_per_frame={bytes:0.#} window_frames={alloc.Frames} window_bytes_median={alloc.Median} window_bytes_mean={alloc.Mean:0.##} window_bytes_total={alloc.Total} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
         };
         foreach (var l in lines) log.Info(l);
+        log.Info(Capped(window, () => Playing(host)));
 
         if (session.Options.Screenshot is { } shot)
         {
@@ -148,6 +155,41 @@ public static class GameWindowBench
             Raylib.EndDrawing();
         }
         return 0;
+    }
+
+    /// <summary>The window's own frames at the 60 fps cap: CPU time, frame times and the scale; one result line.</summary>
+    private static string Capped(WindowSession window, Func<bool> playing)
+    {
+        var host = window.Host;
+        Raylib.SetTargetFPS(WindowSession.DefaultFrameRate);
+        var settle = Stopwatch.StartNew();
+        while (playing() && settle.Elapsed.TotalSeconds < CappedSettleSeconds && window.RunFrame()) { }
+        var periods = new List<double>(1024);
+        var scales = new List<double>(1024);
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        var watch = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        while (playing() && watch.Elapsed.TotalSeconds < CappedSeconds && periods.Count < periods.Capacity)
+        {
+            if (!window.RunFrame()) break;
+            long now = Stopwatch.GetTimestamp();
+            periods.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            scales.Add(host.Screen.RenderScaleDrawn);
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        Raylib.SetTargetFPS(0);
+        int n = Math.Max(1, periods.Count);
+        int held = 0;
+        foreach (var p in periods) if (p <= HeldMs) held++;
+        var f = Stats.Of(periods);
+        string choice = window.Renderer.Choice(host) == 0 ? "auto" : window.Renderer.Choice(host).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return FormattableString.Invariant(
+            $"bench-capped scale_choice={choice} frames={periods.Count} seconds={seconds:0.00} cpu_ms_per_frame={cpuMs / n:0.00} cpu_cores={cpuMs / 1000 / Math.Max(seconds, 1e-6):0.00} frame_ms={f.Median:0.00} frame_p95={f.P95:0.00} held={held / (double)n:0.000} scale_median={Stats.Of(scales).Median:0} scale_min={(scales.Count > 0 ? scales.Min() : 0):0} work_ms={window.Renderer.Resolution.LastMedian * 1000:0.00}");
     }
 
     private static bool Playing(Host host) => !host.IsQuitting && (Gameplay.Instance?.IsPlaying ?? false);

@@ -1,0 +1,80 @@
+using Tagalong.Desktop.Rendering;
+
+namespace Tagalong.Desktop.Tests;
+
+/// <summary>The Auto scale driven by synthetic frame times: it reaches the cap, holds it without flicker and keeps its bounds.</summary>
+public class DynamicResolutionTests
+{
+    private const double Budget = 1.0 / 60;
+    private const double Frame = 1.0 / 60; // the clock moves a capped frame at a time
+
+    /// <summary>Frames whose work is a fixed part plus a part that grows with the pixels drawn (scale squared).</summary>
+    private static List<(double Time, float Scale)> Run(DynamicResolution d, double seconds, double fixedMs, double pixelMsAtFull, ref double now)
+    {
+        var changes = new List<(double, float)>();
+        for (double end = now + seconds; now < end; now += Frame)
+        {
+            double work = (fixedMs + pixelMsAtFull * d.Scale * d.Scale) / 1000;
+            if (d.Frame(now, work, Budget)) changes.Add((now, d.Scale));
+        }
+        return changes;
+    }
+
+    [Theory]
+    // fixed and pixel work at full scale (ms), the scale it settles at
+    [InlineData(2.0, 40.0, 0.55f)]  // a 4K window: far over, then held just under the cap
+    [InlineData(2.0, 18.0, 0.8f)]   // a little over: a few small steps
+    [InlineData(2.0, 400.0, 0.5f)]  // hopeless: stops at the floor
+    [InlineData(2.0, 6.0, 1.0f)]    // fits: stays at full scale
+    public void Settles_within_the_cap_and_then_holds_without_flicker(double fixedMs, double pixelMs, float settled)
+    {
+        var d = new DynamicResolution();
+        double now = 0;
+        var first = Run(d, 20, fixedMs, pixelMs, ref now);
+        Assert.Equal(settled, d.Scale, 3);
+        for (int i = 1; i < first.Count; i++)
+        {
+            Assert.True(first[i].Time - first[i - 1].Time >= DynamicResolution.Interval - 1e-9, "two changes less than half a second apart");
+            Assert.True(MathF.Abs(first[i].Scale - first[i - 1].Scale) <= 2 * DynamicResolution.Step + 1e-4, "a step larger than 10 %");
+        }
+        Assert.InRange(d.Scale, DynamicResolution.MinScale, DynamicResolution.MaxScale);
+        // no flicker once settled: a minute without a change
+        Assert.Empty(Run(d, 60, fixedMs, pixelMs, ref now));
+        if (settled > DynamicResolution.MinScale) Assert.True((fixedMs + pixelMs * settled * settled) / 1000 <= Budget * DynamicResolution.HighShare);
+    }
+
+    [Fact]
+    public void Climbs_back_in_small_steps_when_the_load_goes_away_and_ignores_single_hitches()
+    {
+        var d = new DynamicResolution();
+        double now = 0;
+        Run(d, 20, 2, 40, ref now);
+        Assert.True(d.Scale < 0.7f);
+
+        // a long frame every ten (a hitch, a collection) moves nothing: the median decides
+        float held = d.Scale;
+        for (int i = 0; i < 600; i++, now += Frame) d.Frame(now, i % 10 == 0 ? 0.1 : 0.013, Budget);
+        Assert.Equal(held, d.Scale);
+        var changes = Run(d, 10, 2, 4, ref now);
+        Assert.Equal(1.0f, d.Scale, 3);
+        Assert.All(changes.Zip(changes.Skip(1)), p => Assert.Equal(DynamicResolution.Step, p.Second.Scale - p.First.Scale, 3));
+    }
+
+    [Fact]
+    public void Needs_half_a_second_of_frames_before_it_moves_and_starts_over_on_reset()
+    {
+        var d = new DynamicResolution();
+        double now = 10;
+        for (; now < 10 + DynamicResolution.Interval - 0.001; now += Frame) Assert.False(d.Frame(now, 0.05, Budget));
+        Assert.True(d.Frame(10 + DynamicResolution.Interval, 0.05, Budget));
+        Assert.Equal(0.9f, d.Scale, 3);
+
+        d.Reset(0.72f); // snapped to a whole step
+        Assert.Equal(0.7f, d.Scale, 3);
+        // bad samples are left out, and a window with nothing usable changes nothing
+        for (int i = 0; i < 40; i++, now += Frame) Assert.False(d.Frame(now, double.NaN, Budget));
+        Assert.Equal(0.7f, d.Scale, 3);
+        Assert.Equal(0.5f, DynamicResolution.Snap(0.1f));
+        Assert.Equal(1f, DynamicResolution.Snap(float.NaN));
+    }
+}
