@@ -6,7 +6,7 @@ namespace Tagalong.Desktop;
 
 public static class Program
 {
-    private static volatile bool stop;
+    private static volatile bool stop, loopRunning;
 
     public static int Main(string[] args)
     {
@@ -37,6 +37,11 @@ public static class Program
     /// </summary>
     public static int Launch(DesktopOptions options, ISessionExtension? extension = null, Func<WindowSession, int>? instead = null)
     {
+        // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0; closing
+        // the terminal (hang-up) is one too. Before the run loop polls the flag, a signal ends the process at once.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
         if (!Directory.Exists(Tagalong.Content.GameContent.ResourceDirectory))
         {
             Console.Error.WriteLine($"error: the resource folder {Tagalong.Content.GameContent.ResourceDirectory} is missing; the game cannot start without it.");
@@ -52,14 +57,27 @@ public static class Program
             }
             options = replay;
         }
-        // this start compiles ahead, on another core, what the last start in the data folder compiled
-        StartProfile(options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath());
-        // a polite kill closes like the window's close button: quit hooks run, the game saves, exit 0
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        return options.Headless
-            ? HeadlessRunner.Run(options, static () => stop, extension)
-            : WindowRunner.Run(options, static () => stop, extension, instead);
+        var folder = options.DataDir ?? Tagalong.Engine.DataFolder.DefaultPath();
+        using var instance = InstanceLock.Take(folder);
+        if (instance == null)
+        {
+            Console.Error.WriteLine(InstanceLock.Refusal(folder));
+            return 1;
+        }
+        RunMarker.Current = new RunMarker(folder);
+        try
+        {
+            // this start compiles ahead, on another core, what the last start in the data folder compiled
+            StartProfile(folder);
+            return options.Headless
+                ? HeadlessRunner.Run(options, StopRequested, extension)
+                : WindowRunner.Run(options, StopRequested, extension, instead);
+        }
+        finally
+        {
+            RunMarker.Current.Dispose();
+            RunMarker.Current = null;
+        }
     }
 
     /// <summary>Makes the data folder first, so that the first start records a profile for the second.</summary>
@@ -73,11 +91,24 @@ public static class Program
         {
             return; // the host reports the folder
         }
+        // the runtime writes the profile through the name: a link or pipe planted there is removed first
+        try { Tagalong.Engine.SafeFile.RemoveIfNotPlain(Path.Combine(folder, Tagalong.Engine.StartupProfile.FileName)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
         Tagalong.Engine.StartupProfile.Start(folder);
+    }
+
+    /// <summary>Polled by the run loop once a frame; from the first poll on, a signal stops the loop instead of the process.</summary>
+    private static bool StopRequested()
+    {
+        loopRunning = true;
+        return stop;
     }
 
     private static void OnStopSignal(PosixSignalContext context)
     {
+        // the run loop ends at the next frame and saves; before it runs, or on a second signal while
+        // stopping, the process ends the default way
+        if (!loopRunning || stop) return;
         context.Cancel = true;
         stop = true;
     }

@@ -165,7 +165,7 @@ public class BadInputTests
         {
             c.Write("prefs.json", "{\"a\":{\"string\":\"" + new string('x', 2 << 20) + "\"}}");
             return Headless(c);
-        }, 0, "bytes, more than 262144; using defaults", true, c =>
+        }, 0, "is refused (it is larger than 262144 bytes); using defaults", true, c =>
         {
             Assert.True(new FileInfo(c.At("prefs.json")).Length < 4096);
             SaveWritten(c);
@@ -174,7 +174,7 @@ public class BadInputTests
         {
             c.Write("ads.json", "{\"fill\":\"" + new string('1', 2 << 20) + "\"}");
             return Headless(c);
-        }, 0, "Ad settings (ads.json): the file is 2097163 bytes, more than 65536; ignored", false, SaveWritten),
+        }, 0, "Ad settings (ads.json): the file is refused: it is larger than 65536 bytes; ignored", false, SaveWritten),
 
         // ---- diagnostics
         new("previous log and an early preferences warning", Needs.Nothing, c =>
@@ -212,7 +212,7 @@ public class BadInputTests
         }, 0, "Game data cannot be saved in *: No space left on device", false, c =>
         {
             SaveHolds(GoodSave)(c);
-            Assert.False(File.Exists(c.At(".user.dat.tmp")));
+            Assert.Empty(Directory.GetFiles(c.Data, ".user.dat*.tmp"));
         }),
         new("read-only data folder", Needs.Root, c =>
         {
@@ -248,6 +248,54 @@ public class BadInputTests
             Assert.Empty(Directory.GetFiles(c.Data, "user.dat.corrupt*"));
         }),
 
+        // ---- a save field of the wrong kind is repaired for the recording's header as for the game
+        .. new[] { "\"7\"", "true", "null", "[1]" }.Select(v => new Row($"level {v} in the save", Needs.Nothing, c =>
+        {
+            c.Write("user.dat", "{\"coins\":5,\"level\":" + v + "}");
+            return Headless(c);
+        }, 0, "Save file user.dat: 'level'", false, c =>
+        {
+            SaveHasField("coins", 5)(c);
+            Assert.False(File.Exists(c.At("tagalong.running")));
+        })),
+
+        // ---- pipes and endless devices where the game reads a file: one line naming it, the missing-file behaviour
+        .. SpecialFileRows(),
+
+        // ---- links planted where the game writes: it replaces them and never writes through them
+        new("links planted at every written name", Needs.Nothing, c =>
+        {
+            var outside = Path.Combine(c.Root, "outside");
+            Directory.CreateDirectory(outside);
+            foreach (var name in WrittenNames)
+            {
+                File.WriteAllText(Path.Combine(outside, name), "outside");
+                File.CreateSymbolicLink(c.At(name), Path.Combine(outside, name));
+            }
+            c.Wrapper = "strace";
+            c.WrapperArgs = ["-f", "-qq", "-e", "trace=open,openat,creat,truncate,rename,renameat,renameat2,unlink,unlinkat", "-o", Path.Combine(c.Root, "strace.txt")];
+            return Headless(c);
+        }, 0, "frames headless", false, c =>
+        {
+            var outside = Path.Combine(c.Root, "outside");
+            foreach (var name in WrittenNames) Assert.Equal("outside", File.ReadAllText(Path.Combine(outside, name)));
+            var touched = File.ReadAllLines(Path.Combine(c.Root, "strace.txt")).Where(l => l.Contains(outside, StringComparison.Ordinal)).ToList();
+            Assert.True(touched.Count == 0, "calls on files outside the data folder:\n" + string.Join("\n", touched));
+            Assert.Empty(Directory.GetFiles(c.Data, ".*.tmp"));
+            SaveWritten(c);
+        }),
+        new("temporary files an interrupted save left", Needs.Nothing, c =>
+        {
+            c.Write(".user.dat.tmp", "half");
+            c.Write(".user.dat.0123456789ab.tmp", "half");
+            c.Write("user.dat", GoodSave);
+            return Headless(c);
+        }, 0, "frames headless", false, c =>
+        {
+            Assert.Empty(Directory.GetFiles(c.Data, ".user.dat*"));
+            SaveHasField("coins", 55)(c);
+        }),
+
         // ---- fonts (they are only rasterised in the window)
         new("font cut to 256 B", Needs.Display, c => Window(c, "--font", CutFont(c, 256)), 0, "is damaged (the table directory runs past the end of the file)", false, SaveWritten),
         new("font cut to 4 KB", Needs.Display, c => Window(c, "--font", CutFont(c, 4 << 10)), 0, "is damaged (table", false, SaveWritten),
@@ -256,6 +304,55 @@ public class BadInputTests
         new("font cut to 256 KB", Needs.Display, c => Window(c, "--font", CutFont(c, 256 << 10)), 0, "is damaged (table", false, SaveWritten),
         new("font whose glyph offsets point outside the file", Needs.Display, c => Window(c, "--font", BadGlyphOffsets(c)), 0, "lies outside the 'glyf' table", false, SaveWritten),
     ];
+
+    /// <summary>Every name the game appends to or writes over in the data folder, and the temporary names its saves once used.</summary>
+    private static string[] WrittenNames =>
+        ["analytics.jsonl", "tagalong.tagrec", "startup.jitprofile", "tagalong.running", "tagalong.log", ".user.dat.tmp", "..user.dat.probe.tmp", ".prefs.json.tmp"];
+
+    private static IEnumerable<Row> SpecialFileRows()
+    {
+        // what each read place prints when its file is refused, and what must hold afterwards
+        var places = new (string Name, string Line, Func<Case, string, string[]> Args, int Exit, Action<Case> After)[]
+        {
+            ("user.dat", "Save file user.dat is unreadable (it is a pipe, device or socket, not a file); kept as user.dat.corrupt", (c, _) => Headless(c), 0, SaveWritten),
+            ("prefs.json", "is refused (it is a pipe, device or socket, not a file); using defaults", (c, _) => Headless(c), 0, c =>
+            {
+                Assert.Equal(Tagalong.Engine.FileKind.Regular, Tagalong.Engine.SafeFile.KindOf(c.At("prefs.json"), followLink: false));
+                SaveWritten(c);
+            }),
+            ("ads.json", "Ad settings (ads.json): the file is refused: it is a pipe, device or socket, not a file", (c, _) => Headless(c), 0, SaveWritten),
+            ("tagalong.running", "tagalong.running is refused (it is a pipe, device or socket, not a file)", (c, _) => Headless(c), 0, c =>
+            {
+                Assert.False(File.Exists(c.At("tagalong.running")));
+                SaveWritten(c);
+            }),
+            ("given.tagrec", "is refused: it is a pipe, device or socket, not a file", (c, f) => ["--headless", "--replay", f], 2,
+                c => Assert.False(File.Exists(c.At("user.dat")))),
+        };
+        foreach (var (name, line, args, exit, after) in places)
+        {
+            foreach (var kind in new[] { "pipe", "link to /dev/zero" })
+            {
+                yield return new Row($"{name} is a {kind}", Needs.Nothing, c =>
+                {
+                    var at = c.At(name);
+                    if (kind == "pipe") Sh("mkfifo", at);
+                    else File.CreateSymbolicLink(at, "/dev/zero");
+                    return args(c, at);
+                }, exit, line, false, after);
+            }
+        }
+        foreach (var kind in new[] { "pipe", "link to /dev/zero" })
+        {
+            yield return new Row($"font is a {kind}", Needs.Display, c =>
+            {
+                var at = Path.Combine(c.Root, "font.ttf");
+                if (kind == "pipe") Sh("mkfifo", at);
+                else File.CreateSymbolicLink(at, "/dev/zero");
+                return Window(c, "--font", at);
+            }, 0, "is damaged (it is a pipe, device or socket, not a file)", false, SaveWritten);
+        }
+    }
 
     public static TheoryData<string> Names(Needs needs)
     {

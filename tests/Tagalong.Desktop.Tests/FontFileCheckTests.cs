@@ -111,7 +111,7 @@ public class FontFileCheckTests
         {
             using (var fs = File.Create(big)) fs.SetLength(FontFileCheck.MaxBytes + 1); // sparse: nothing is written
             Assert.Null(FontFileCheck.Read(big, out var huge));
-            Assert.Contains("larger than a font can be", huge);
+            Assert.Contains("larger than", huge);
         }
         finally
         {

@@ -8,6 +8,7 @@ public class ProcessEndTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")] // the terminal was closed
     public void A_signal_runs_the_quit_hooks_and_exits_0(string signal)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -71,6 +72,44 @@ public class ProcessEndTests
         {
             Directory.Delete(dir, true);
             Directory.Delete(tmp, true);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_and_leaves_the_save_alone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = TempDir("two");
+        try
+        {
+            using var first = DesktopExe.Start(["--headless", "--autoplay", "--data-dir", dir]);
+            var started = new ManualResetEventSlim();
+            first.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Cannot load game data!") == true) started.Set(); };
+            first.BeginOutputReadLine();
+            first.BeginErrorReadLine();
+            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the first game did not start");
+            var save = Path.Combine(dir, "user.dat");
+            var log = Path.Combine(dir, "tagalong.log");
+            var logBefore = File.ReadAllText(log);
+
+            var second = DesktopExe.Run(["--headless", "--frames", "600", "--autoplay", "--data-dir", dir], TimeSpan.FromSeconds(60));
+            Assert.Equal(1, second.ExitCode);
+            Assert.Equal($"another Tagalong is using {dir}", second.Error.Trim());
+            Assert.False(File.Exists(log + ".1"), "the second game moved the first one's log");
+            Assert.StartsWith(logBefore, File.ReadAllText(log));
+
+            BadInputTests.Sh("kill", "-TERM", first.Id.ToString());
+            Assert.True(first.WaitForExit(30_000), "the first game is still running");
+            first.WaitForExit();
+            Assert.Equal(0, first.ExitCode);
+            Assert.StartsWith("{\"firstOpen\":false", File.ReadAllText(save)); // the first game's quit save
+
+            // once the first has gone, the folder is free again
+            Assert.Equal(0, DesktopExe.Run(["--headless", "--frames", "10", "--data-dir", dir], TimeSpan.FromSeconds(60)).ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
         }
     }
 

@@ -45,6 +45,16 @@ public class ReplayTests
             }
             Assert.Equal(saved, File.ReadAllText(Path.Combine(dir, "data", "user.dat"))); // replays play in a folder of their own
 
+            // a recording cut at a line end, as a kill leaves it: it plays, then says it is incomplete and where it stops
+            var lines = text.Split('\n');
+            int framesAt = Array.IndexOf(lines, "frames");
+            var kept = lines[..(framesAt + 1 + (lines.Length - framesAt) / 2)];
+            int frames = kept[(framesAt + 1)..].Sum(l => l.StartsWith("= ", StringComparison.Ordinal) ? int.Parse(l[2..]) : char.IsDigit(l[0]) ? 1 : 0);
+            File.WriteAllText(file, string.Join('\n', kept) + "\n");
+            var cut = DesktopExe.Run(["--headless", "--replay", file], TimeSpan.FromSeconds(90));
+            Assert.True(cut.ExitCode == 2, cut.Output + cut.Error);
+            Assert.Contains($"the recording is incomplete: it has no end record and stops at frame {frames}", cut.Error);
+
             // a recording whose end does not match is reported and fails
             File.WriteAllText(file, Regex.Replace(text, "end 1500 [0-9a-f]{16}", "end 1500 0123456789abcdef"));
             var wrong = DesktopExe.Run(["--headless", "--replay", file], TimeSpan.FromSeconds(90));

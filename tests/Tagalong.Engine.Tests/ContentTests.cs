@@ -354,8 +354,13 @@ public class ContentTests
         { new[] { "Sounds/bad.wav", "not a wave" }, "Sounds/bad", "Sounds/bad.wav: not a RIFF/WAVE file" },
         { new[] { "Config/x.txt", "a", "Config/x.data.json", "{}" }, "Config/x", "ambiguous" },
         { new[] { "../outside.txt", "secret" }, "../outside", "Resource path '../outside' is outside the content folder" },
-        { new[] { "Levels/Huge.json", new string(' ', (int)ContentFolder.MaxTextBytes + 1) }, "Levels/Huge", "more than the 8388608 a content file may have" },
+        { new[] { "Levels/Huge.json", new string(' ', (int)ContentFolder.MaxTextBytes + 1) }, "Levels/Huge", "it is larger than 8388608 bytes" },
+        // a level file that is a pipe or an endless device: refused at once, nothing read
+        { new[] { "Levels/Level1.json", Pipe }, "Levels/Level1", "Levels/Level1.json: cannot read the file: it is a pipe, device or socket, not a file" },
+        { new[] { "Levels/Level2.json", "-> /dev/zero" }, "Levels/Level2", "Levels/Level2.json: cannot read the file: it is a pipe, device or socket, not a file" },
     };
+
+    private const string Pipe = "<pipe>";
 
     [Theory]
     [MemberData(nameof(FolderFailures))]
@@ -363,7 +368,15 @@ public class ContentTests
     {
         using var t = new TestHost();
         using var dir = new TempFolder();
-        for (int i = 0; i < files.Length; i += 2) dir.Write(files[i], files[i + 1]);
+        if (!OperatingSystem.IsLinux() && files.Any(f => f == Pipe || f.StartsWith("-> ", StringComparison.Ordinal))) return;
+        for (int i = 0; i < files.Length; i += 2)
+        {
+            var full = Path.Combine(dir.Content, files[i]);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (files[i + 1] == Pipe) System.Diagnostics.Process.Start("mkfifo", [full])!.WaitForExit();
+            else if (files[i + 1].StartsWith("-> ", StringComparison.Ordinal)) File.CreateSymbolicLink(full, files[i + 1][3..]);
+            else dir.Write(files[i], files[i + 1]);
+        }
         var resources = t.Host.Resources;
         ContentFolder.Attach(resources, dir.Content, t.Host.Log);
 

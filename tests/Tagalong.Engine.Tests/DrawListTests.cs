@@ -180,3 +180,33 @@ public class DrawListTests
         Assert.True(figure.GetComponent<DrawGroup>()!.LocalRadius < 5f);
     }
 }
+
+public class DrawListHoleTests
+{
+    [Fact]
+    public void Levels_built_and_removed_without_a_draw_leave_the_lists_no_longer()
+    {
+        // headless nothing gathers: each level reserves room for its things and removes them again
+        using var t = new TestHost();
+        var list = DrawList.Of(t.Host);
+        int first = 0;
+        for (int level = 0; level < 50; level++)
+        {
+            t.Host.ReserveComponents(40);
+            var root = new Node("Level");
+            for (int i = 0; i < 10; i++)
+            {
+                var n = new Node("Thing", root);
+                n.AddComponent<ParticleBurst>();
+                n.AddComponent<TextMesh>();
+                n.AddComponent<DrawGroup>();
+                Primitives.Create("Part", Primitives.Cube, new Material("paint", Color.White), n, System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
+            }
+            t.Frames(1);
+            Node.Destroy(root);
+            t.Frames(1);
+            if (level == 0) first = list.Held;
+        }
+        Assert.InRange(list.Held, 0, first + 80);
+    }
+}

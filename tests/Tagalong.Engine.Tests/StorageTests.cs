@@ -30,6 +30,7 @@ public class StorageTests
         t.Host.Prefs.SetFloat("Volume", 0.25f);
         t.Host.Prefs.SetString("Name", "x\"y");
         t.Host.Prefs.Save();
+        t.Host.Storage.Writer.Drain();
         var path = Path.Combine(t.DataDir, PreferenceStore.FileName);
         var text = File.ReadAllText(path).Replace("}", ",\"Bad\":{\"int\":\"no\"}}");
         // keep the document valid: only the last brace closes the top object

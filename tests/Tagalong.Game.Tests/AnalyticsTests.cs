@@ -11,6 +11,7 @@ public class AnalyticsTests
         using var t = new GameTestHost();
         Analytics.LogEvent("Start", "Level", 3);
         Analytics.LogEvent("OnWin", "Level", 3);
+        t.Host.Storage.Writer.Drain();
         var lines = File.ReadAllLines(System.IO.Path.Combine(t.DataDir, Analytics.FileName));
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);

@@ -18,7 +18,12 @@ public sealed class GameTestHost : IDisposable
     public Host Host { get; }
     public string DataDir { get; }
 
-    public void Frames(int n, float dt = 1f / 60f) => Host.Run(n, dt);
+    /// <summary>Runs frames, then waits for the files they asked to write.</summary>
+    public void Frames(int n, float dt = 1f / 60f)
+    {
+        Host.Run(n, dt);
+        Host.Storage.Writer.Drain();
+    }
 
     public void Dispose()
     {

@@ -66,6 +66,7 @@ public class HitAllocationTests
         Assert.True(g.Level!.levelParts.Length > 1);
         string failure = "Rewarded ad failed to load an ad with error : No fill";
         int failures = host.Log.Count(LogLevel.Error, failure);
+        host.Storage.Writer.Drain();
         var events = File.Exists(host.Storage.Combine(Analytics.FileName)) ? File.ReadAllLines(host.Storage.Combine(Analytics.FileName)).Length : 0;
         Assert.True(host.Ui.Press(PanelNames.Play));
         long bytes = 0;
@@ -84,6 +85,7 @@ public class HitAllocationTests
         Assert.Equal(ShippedLevel + 1, Profile.Instance.Level);
         if (afterResult) Assert.True(host.Log.Count(LogLevel.Error, failure) > failures);
         // the start and the win
+        host.Storage.Writer.Drain();
         Assert.Equal(events + 2, File.ReadAllLines(host.Storage.Combine(Analytics.FileName)).Length);
         return new ThreadAllocation.Window(bytes, collected);
     }

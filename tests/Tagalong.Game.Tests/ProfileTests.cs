@@ -57,6 +57,8 @@ public class ProfileTests
         File.WriteAllBytes(path, content);
 
         var profile = Profile.Instance!;
+        // a recording's header reads the level through the same reader
+        Assert.Equal(profile.Level, UserDataFile.LevelOf(content));
 
         var warnings = h.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains(Profile.SAVE_NAME)).ToList();
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);

@@ -24,6 +24,7 @@ public static class BenchProgram
         ["generated"] = ShippedRoadsBench.Generated,
         ["game-render"] = GameFrameBench.Run,
         ["window-sizes"] = WindowSizesBench.Run,
+        ["saves"] = SaveBench.Run,
     };
 
     /// <summary>The commands' part of --help.</summary>

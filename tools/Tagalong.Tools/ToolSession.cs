@@ -57,7 +57,7 @@ public sealed class ToolSession : ISessionExtension
             host.Log.Error($"--level {level} --autoplay would replace the save file in {host.Storage.Path}; give a data folder without one");
             return false;
         }
-        File.WriteAllText(save, "{\"level\":" + level.ToString(CultureInfo.InvariantCulture) + "}");
+        host.Storage.WriteAllText(save, UserDataFile.Write(new UserData { level = level }));
         return true;
     }
 }

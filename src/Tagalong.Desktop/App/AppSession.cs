@@ -11,7 +11,6 @@ namespace Tagalong.Desktop.App;
 public sealed class AppSession : IDisposable
 {
     private readonly FileSink? fileSink;
-    private readonly RunMarker marker;
     private readonly ISessionExtension? extension;
 
     public AppSession(DesktopOptions options, string renderer, ISessionExtension? extension = null)
@@ -32,12 +31,16 @@ public sealed class AppSession : IDisposable
         {
             Host.Log.Warning($"No log file in {Host.Storage.Path}: {ex.Message}");
         }
-        marker = new RunMarker(Host.Storage, Host.Log);
         Tape = new RunTape(Host, options);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         Host.Log.Info($"Tagalong {AppInfo.Version}");
         Host.Log.Info($"OS: {AppInfo.OsDescription}");
         if (renderer.Length > 0) Host.Log.Info($"Renderer: {renderer}");
+        if (RunMarker.Current is { } marker)
+        {
+            foreach (var note in marker.Notes) Host.Log.Info(note);
+            marker.Notes.Clear();
+        }
         Host.Screen.Width = options.Width;
         Host.Screen.Height = options.Height;
     }
@@ -66,21 +69,14 @@ public sealed class AppSession : IDisposable
             Host.Log.Error($"There is no scene '{Options.Scene}'; known scenes: {string.Join(", ", known)}");
             return false;
         }
-        GameLauncher.Start(Host, new LaunchOptions
-        {
-            Autoplay = Options.Autoplay,
-            Debug = Options.Debug,
-            Scene = Options.Scene,
-            AdSettings = Options.Ads,
-            RemoteConfig = Options.RemoteConfig,
-            StartChain = Options.Chain,
-        });
+        GameLauncher.Start(Host, RunShape.Of(Options).Launch(Options.RemoteConfig));
         return true;
     }
 
     /// <summary>The process is going down: leave the run's recording beside the log for the bug report.</summary>
     private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
     {
+        Host.Storage.Writer.Drain();
         var copy = Tape.KeepAfterCrash();
         Host.Log.Error($"Unhandled error: {e.ExceptionObject}");
         if (copy != null) Host.Log.Error($"The run's recording is kept as {copy}; replay it with --replay");
@@ -89,7 +85,7 @@ public sealed class AppSession : IDisposable
     public void Dispose()
     {
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
-        marker.Dispose();
+        Host.Storage.Writer.Dispose(); // what is queued reaches the disk before the process ends
         if (fileSink != null)
         {
             Host.Log.RemoveSink(fileSink);

@@ -14,13 +14,36 @@ public sealed class RunMarker : IDisposable
 
     private readonly string? path;
 
-    public RunMarker(DataFolder data, LogHub log, string? tempFolder = null)
+    /// <summary>Largest marker read: it holds two numbers.</summary>
+    private const long MaxBytes = 256;
+
+    /// <summary>
+    /// Written first thing at start (right after the folder's lock), so a run killed at any later moment is
+    /// known to the next. What it found is in <see cref="Notes"/>, for the log made after it.
+    /// </summary>
+    public RunMarker(string folder, string? tempFolder = null)
     {
         try
         {
-            path = data.Combine(FileName);
-            if (File.Exists(path)) CleanUpAfter(File.ReadAllText(path), tempFolder ?? Path.GetTempPath(), log);
-            File.WriteAllText(path, Describe(Environment.ProcessId, StartTicks(Environment.ProcessId)));
+            path = Path.Combine(folder, FileName);
+            SafeFile.RemoveLeftovers(folder, FileName);
+            var earlier = SafeFile.ReadText(path, MaxBytes, out var problem);
+            if (problem != null) Notes.Add($"{FileName} is refused ({problem}); it is replaced");
+            if (earlier != null) CleanUpAfter(earlier, tempFolder ?? Path.GetTempPath(), Notes);
+            // whole or not there: written under a fresh name, then renamed over whatever lies at the name (a
+            // link or pipe there is replaced, not followed); a marker needs no flush to disk
+            var tmp = SafeFile.TemporaryName(path);
+            try
+            {
+                using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+                    file.Write(System.Text.Encoding.ASCII.GetBytes(Describe(Environment.ProcessId, StartTicks(Environment.ProcessId))));
+                File.Move(tmp, path, true);
+            }
+            catch
+            {
+                try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+                throw;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -28,16 +51,22 @@ public sealed class RunMarker : IDisposable
         }
     }
 
+    /// <summary>The marker of this process, made before the host; null when none was made (a level viewed in a folder of its own).</summary>
+    public static RunMarker? Current { get; set; }
+
+    /// <summary>What the marker found at start: one line each for the log (information: the run recovered, nothing is asked of the player).</summary>
+    public List<string> Notes { get; } = new();
+
     public static string Describe(int pid, long start) => $"{pid} {start}";
 
     /// <summary>Removes the runtime files a killed earlier run left; answers how many.</summary>
-    public static int CleanUpAfter(string marker, string tempFolder, LogHub log)
+    public static int CleanUpAfter(string marker, string tempFolder, List<string> notes)
     {
         var parts = marker.Trim().Split(' ');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
             || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long start) || start <= 0)
         {
-            log.Warning("The previous run did not close cleanly");
+            notes.Add("The previous run did not close cleanly");
             return 0;
         }
         if (StartTicks(pid) == start) return 0; // that process still runs (a second copy of the game)
@@ -54,7 +83,7 @@ public sealed class RunMarker : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
-        log.Warning(removed > 0
+        notes.Add(removed > 0
             ? $"The previous run (process {pid}) did not close cleanly; removed the {removed} runtime files it left in {tempFolder}"
             : $"The previous run (process {pid}) did not close cleanly");
         return removed;

@@ -20,10 +20,12 @@ public static class FontFileCheck
         reason = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { reason = "there is no such file"; return null; }
-            if (info.Length > MaxBytes) { reason = $"{info.Length} bytes is larger than a font can be ({MaxBytes} bytes)"; return null; }
-            var bytes = File.ReadAllBytes(path);
+            var bytes = Tagalong.Engine.SafeFile.Read(path, MaxBytes, out reason);
+            if (bytes == null)
+            {
+                reason ??= "there is no such file";
+                return null;
+            }
             reason = Check(bytes);
             return reason == null ? bytes : null;
         }

@@ -36,11 +36,12 @@ public sealed class Recording
     public int Level { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
-    public bool Autoplay { get; init; }
-    public bool Debug { get; init; }
-    public int? Chain { get; init; }
-    public string? Ads { get; init; }
-    public string? Scene { get; init; }
+    public RunShape Shape { get; init; } = new(false, false, null, null, null);
+    public bool Autoplay => Shape.Autoplay;
+    public bool Debug => Shape.Debug;
+    public int? Chain => Shape.Chain;
+    public string? Ads => Shape.Ads;
+    public string? Scene => Shape.Scene;
     public List<(string Name, byte[] Bytes)> Files { get; init; } = new();
     public FrameRuns Frames { get; } = new();
     public int? EndFrames { get; set; }
@@ -126,10 +127,13 @@ public sealed class Recording
         error = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { error = "there is no such file"; return null; }
-            if (info.Length > MaxBytes) { error = $"{info.Length} bytes is larger than a recording can be"; return null; }
-            using var reader = new StreamReader(path, new UTF8Encoding(false, true));
+            var bytes = Tagalong.Engine.SafeFile.Read(path, MaxBytes, out var problem);
+            if (bytes == null)
+            {
+                error = problem ?? "there is no such file";
+                return null;
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false, true));
             return Parse(reader, gameVersion, out error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
@@ -213,11 +217,7 @@ public sealed class Recording
             Level = level,
             Width = width,
             Height = height,
-            Autoplay = autoplay,
-            Debug = debug,
-            Chain = chain,
-            Ads = ads,
-            Scene = scene,
+            Shape = new RunShape(autoplay, debug, chain, ads, scene),
             Files = files,
         };
         var current = new InputFrame(0f, 0, 0, 0, 0, Vector2.Zero, 0f, width, height, 1f);
@@ -302,7 +302,7 @@ public sealed class Recording
             toggles = 0;
             any = true;
         }
-        return rec; // no end line: the run was cut off (a crash), its frames still play
+        return rec; // no end line: the run was cut off (a crash); its frames still play, and the replay says it is incomplete
     }
 
     private static bool TryFloat(string s, out float v) =>

@@ -5,7 +5,8 @@ namespace Tagalong.Desktop.Replay;
 
 /// <summary>
 /// Streams a run to a recording file: the header at the start, a line per frame after it ran, the end line
-/// with the state hash when the run closes. A write that fails stops the recording, never the game.
+/// with the state hash when the run closes. A write that fails stops the recording, never the game; so does
+/// the size cap, which leaves a recording without its end line (a replay says where it stops).
 /// </summary>
 public sealed class RunRecorder : IDisposable
 {
@@ -16,15 +17,19 @@ public sealed class RunRecorder : IDisposable
     private bool any;
     private int repeats; // frames equal to the previous one, not written yet
 
-    public RunRecorder(string path, Recording header, LogHub log)
+    /// <summary>A recording stops growing at this size.</summary>
+    public const long MaxBytes = 16L << 20;
+
+    public RunRecorder(string path, Recording header, LogHub log, bool keepPrevious = false, long maxBytes = MaxBytes)
     {
         this.log = log;
+        this.maxBytes = maxBytes;
         Path = path;
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 1 << 16);
+            // the previous run's recording stays beside this one as "NAME.1"
+            if (keepPrevious && SafeFile.KindOf(path, followLink: false) == FileKind.Regular) File.Move(path, path + ".1", true);
+            writer = new StreamWriter(SafeFile.CreateFresh(path, 1), new UTF8Encoding(false), 1 << 16);
             writer.Write(header.Header());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -36,6 +41,8 @@ public sealed class RunRecorder : IDisposable
     public string Path { get; }
 
     public int Frames { get; private set; }
+
+    private readonly long maxBytes;
 
     public bool Recording => writer != null;
 
@@ -66,6 +73,11 @@ public sealed class RunRecorder : IDisposable
             previous = f;
             any = true;
             Frames++;
+            if (writer.BaseStream.Position > maxBytes)
+            {
+                log.Warning($"Recording {Path} stopped at its size cap of {maxBytes} bytes after {Frames} frames");
+                Stop();
+            }
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {
@@ -134,7 +146,9 @@ public sealed class RunRecorder : IDisposable
         if (writer == null && !File.Exists(Path)) return false;
         try
         {
-            File.Copy(Path, target, true);
+            using var from = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var to = SafeFile.CreateFresh(target);
+            from.CopyTo(to);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -152,7 +166,9 @@ public sealed class RunRecorder : IDisposable
         catch (Exception) { /* the disk is full; the file keeps what reached it */ }
     }
 
-    public void Dispose()
+    public void Dispose() => Stop();
+
+    private void Stop()
     {
         var w = writer;
         writer = null;

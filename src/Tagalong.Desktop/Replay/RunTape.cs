@@ -2,6 +2,7 @@ using System.Globalization;
 using Tagalong.Desktop.App;
 using Tagalong.Desktop.CommandLine;
 using Tagalong.Engine;
+using Tagalong.Game;
 
 namespace Tagalong.Desktop.Replay;
 
@@ -31,7 +32,7 @@ public sealed class RunTape : IDisposable
         if (replay != null) replayFocus = new FocusTracker(host);
         if (replay != null || options.Bench) return;
         var path = options.Record ?? host.Storage.Combine(DefaultName);
-        recorder = new RunRecorder(path, HeaderFor(host, options), host.Log);
+        recorder = new RunRecorder(path, HeaderFor(host, options), host.Log, keepPrevious: options.Record == null);
         if (options.Record != null && recorder.Recording) host.Log.Info($"Recording the run to {path}");
         if (options.RemoteConfig != null) host.Log.Warning("The remote configuration is not recorded: a replay uses the shipped values");
     }
@@ -100,7 +101,13 @@ public sealed class RunTape : IDisposable
             Console.WriteLine($"Replay stopped after {next} of {replay.Frames.Count} frames");
             return 0;
         }
-        if (replay.EndHash == null) return 0;
+        if (replay.EndHash == null)
+        {
+            // cut off (a crash, a kill, a full disk or the size cap): its hash cannot be checked
+            Console.Error.WriteLine($"error: the recording is incomplete: it has no end record and stops at frame {replay.Frames.Count}");
+            host.Log.Warning($"Replay of an incomplete recording: no end record, it stops at frame {replay.Frames.Count}");
+            return 2;
+        }
         if (replay.EndHash == hash)
         {
             Console.WriteLine("Replay matches the recording");
@@ -128,9 +135,9 @@ public sealed class RunTape : IDisposable
         {
             try
             {
-                var path = host.Storage.Combine(name);
-                var info = new FileInfo(path);
-                if (info.Exists && info.Length <= Recording.MaxSettingsFile) files.Add((name, File.ReadAllBytes(path)));
+                var bytes = host.Storage.Read(host.Storage.Combine(name), Recording.MaxSettingsFile, out var problem);
+                if (bytes != null) files.Add((name, bytes));
+                else if (problem != null) host.Log.Warning($"{name} is left out of the recording: {problem}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
@@ -141,28 +148,17 @@ public sealed class RunTape : IDisposable
             Level = LevelIn(files),
             Width = options.Width,
             Height = options.Height,
-            Autoplay = options.Autoplay,
-            Debug = options.Debug,
-            Chain = options.Chain,
-            Ads = options.Ads,
-            Scene = options.Scene,
+            Shape = RunShape.Of(options),
             Files = files,
         };
     }
 
-    /// <summary>The level number in the save file, for the header (0 when there is none).</summary>
-    private static int LevelIn(List<(string Name, byte[] Bytes)> files)
+    /// <summary>The level number of the save file as the game reads it (repaired where it is damaged), for the header; 1 when there is none.</summary>
+    internal static int LevelIn(List<(string Name, byte[] Bytes)> files)
     {
         foreach (var (name, bytes) in files)
         {
-            if (name != "user.dat") continue;
-            try
-            {
-                using var doc = System.Text.Json.JsonDocument.Parse(bytes);
-                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                    && doc.RootElement.TryGetProperty("level", out var l) && l.TryGetInt32(out int level)) return level;
-            }
-            catch (System.Text.Json.JsonException) { }
+            if (name == Profile.SAVE_NAME) return UserDataFile.LevelOf(bytes);
         }
         return 1;
     }
@@ -192,17 +188,12 @@ public sealed class RunTape : IDisposable
             return null;
         }
         error = null;
-        return options with
+        return rec.Shape.ApplyTo(options) with
         {
             DataDir = dir,
             Seed = rec.Seed,
             Width = rec.Width,
             Height = rec.Height,
-            Autoplay = rec.Autoplay,
-            Debug = rec.Debug,
-            Chain = rec.Chain,
-            Ads = rec.Ads,
-            Scene = rec.Scene,
             RemoteConfig = null,
             Record = null,
             ReplayRun = rec,

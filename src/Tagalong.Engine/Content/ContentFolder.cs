@@ -97,30 +97,28 @@ public sealed class ContentFolder
     /// <summary>Largest sound clip read: the shipped ones are short effects.</summary>
     public const long MaxSoundBytes = 32L * 1024 * 1024;
 
-    /// <summary>A refusal for a file larger than <paramref name="limit"/>, checked before anything reads it.</summary>
-    private static ContentException? TooLarge(string file, string fullPath, long limit)
+    /// <summary>Reads a content file of at most <paramref name="limit"/> bytes; a refusal names the file (too large, not a regular file, unreadable).</summary>
+    private static ContentException? ReadChecked(string file, string fullPath, long limit, out byte[] bytes)
     {
-        long size;
-        try { size = new FileInfo(fullPath).Length; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new ContentException(file, null, null, "cannot read the file: " + ex.Message);
-        }
-        return size > limit ? new ContentException(file, null, null, $"the file is {size} bytes, more than the {limit} a content file may have") : null;
+        byte[]? read;
+        string? problem;
+        try { read = SafeFile.Read(fullPath, limit, out problem); }
+        catch (UnauthorizedAccessException ex) { read = null; problem = ex.Message; }
+        bytes = read ?? [];
+        if (read != null) return null;
+        return new ContentException(file, null, null, "cannot read the file: " + (problem ?? "it is gone"));
     }
+
+    private static string Text(byte[] bytes) =>
+        System.Text.Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
 
     private ContentException? LoadTemplate(string path, string file, string fullPath, out object? template)
     {
         template = null;
         var chain = ContentLoader.CycleThrough(registry, path);
         if (chain != null) return new ContentException(file, null, null, "template cycle: " + chain);
-        if (TooLarge(file, fullPath, MaxTextBytes) is { } tooLarge) return tooLarge;
-        string json;
-        try { json = File.ReadAllText(fullPath); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new ContentException(file, null, null, "cannot read the file: " + ex.Message);
-        }
+        if (ReadChecked(file, fullPath, MaxTextBytes, out var bytes) is { } refused) return refused;
+        string json = Text(bytes);
         var result = ContentLoader.LoadTemplate(json, file, registry);
         template = result.Template;
         // a problem in this file gets the line of its node and field; one from a referenced file has its own
@@ -139,9 +137,9 @@ public sealed class ContentFolder
     private static ContentException? LoadSound(string name, string file, string fullPath, out object? clip)
     {
         clip = null;
-        if (TooLarge(file, fullPath, MaxSoundBytes) is { } tooLarge) return tooLarge;
-        try { clip = SoundClip.FromWav(name, File.ReadAllBytes(fullPath), fullPath); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        if (ReadChecked(file, fullPath, MaxSoundBytes, out var bytes) is { } refused) return refused;
+        try { clip = SoundClip.FromWav(name, bytes, fullPath); }
+        catch (Exception ex) when (ex is InvalidDataException or ArgumentException)
         {
             return new ContentException(file, null, null, ex.Message);
         }
@@ -151,12 +149,8 @@ public sealed class ContentFolder
     private static ContentException? LoadText(string name, string file, string fullPath, out object? text)
     {
         text = null;
-        if (TooLarge(file, fullPath, MaxTextBytes) is { } tooLarge) return tooLarge;
-        try { text = new TextAsset(name, File.ReadAllText(fullPath)) { SourcePath = fullPath }; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new ContentException(file, null, null, "cannot read the file: " + ex.Message);
-        }
+        if (ReadChecked(file, fullPath, MaxTextBytes, out var bytes) is { } refused) return refused;
+        text = new TextAsset(name, Text(bytes)) { SourcePath = fullPath };
         return null;
     }
 }

@@ -49,7 +49,8 @@ public sealed class Host
         Storage = new DataFolder(Options.DataFolder ?? DataFolder.DefaultPath());
         try { Storage.EnsureExists(); }
         catch (Exception ex) { Log.Error($"Data folder {Storage.Path} cannot be created: {ex.Message}"); }
-        Prefs = new PreferenceStore(Storage.Combine(PreferenceStore.FileName), Log);
+        Storage.RemoveLeftovers(PreferenceStore.FileName);
+        Prefs = new PreferenceStore(Storage.Combine(PreferenceStore.FileName), Log, Storage.Writer);
         Random = new RandomSource(Options.Seed);
         Input = new InputState();
         Screen = new ScreenInfo();
@@ -179,6 +180,8 @@ public sealed class Host
         {
             if (!c.destroyed && c.created) Guard(c, () => c.CallPause(paused));
         }
+        // the process may be ended while in the background: what the pause saved is on disk first
+        if (paused) Storage.Writer.Drain();
     }
 
     /// <summary>The application gained or lost focus.</summary>
@@ -202,6 +205,7 @@ public sealed class Host
             if (!c.destroyed && c.created) Guard(c, c.CallQuit);
         }
         Quitting?.Invoke();
+        Storage.Writer.Drain();
     }
 
     /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>

@@ -1,18 +1,31 @@
 namespace Tagalong.Engine;
 
 /// <summary>
-/// Writes lines to a log file. The previous run's file is kept as "NAME.1". A write that fails (disk full,
-/// file gone) stops the sink for the rest of the run; nothing here throws after the file is open.
+/// Writes lines to a log file. The previous run's file is kept as "NAME.1"; a file that reaches
+/// <see cref="MaxBytes"/> becomes "NAME.1" and a new one begins. A write that fails (disk full, file gone)
+/// stops the sink for the rest of the run; nothing here throws after the file is open.
 /// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
+    public const long MaxBytes = 8L << 20;
+
+    private readonly string path;
+    private readonly long maxBytes;
     private StreamWriter? writer;
 
-    public FileSink(string path)
+    public FileSink(string path, long maxBytes = MaxBytes)
     {
+        this.path = path;
+        this.maxBytes = maxBytes;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        writer = Open(path);
+    }
+
+    /// <summary>The last file moves to "NAME.1"; the new one is made afresh (a link planted at the name is replaced, not followed).</summary>
+    private static StreamWriter Open(string path)
+    {
         KeepPrevious(path);
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        return new StreamWriter(SafeFile.CreateFresh(path, 1)) { AutoFlush = true };
     }
 
     /// <summary>Why the sink stopped writing, or null while it writes.</summary>
@@ -39,6 +52,12 @@ public sealed class FileSink : ILogSink, IDisposable
         try
         {
             writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {TextWriterSink.Format(line)}");
+            if (writer.BaseStream.Position > maxBytes)
+            {
+                writer.Dispose();
+                writer = null;
+                writer = Open(path);
+            }
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {

@@ -23,6 +23,9 @@ public sealed class DrawList
 
     public int GroupCount => groups.Count;
 
+    /// <summary>Entries the lists hold, the holes of removed ones included.</summary>
+    internal int Held => loose.Held + groups.Held + texts.Held + bursts.Held;
+
     /// <summary>Most renderers any group of this host has held.</summary>
     internal int PartsHint { get; private set; } = 16;
 
@@ -221,6 +224,8 @@ internal sealed class RendererSlots(int capacity = 16)
 
     public void Reserve(int more)
     {
+        // holes count as room: headless nothing gathers, so a reserve is where they close
+        Compact();
         if (count + more > items.Length) Array.Resize(ref items, count + more);
     }
 
@@ -231,6 +236,9 @@ internal sealed class RendererSlots(int capacity = 16)
     }
 
     public int Count => count - holes;
+
+    /// <summary>Entries held, holes included.</summary>
+    public int Held => count;
 
     /// <summary>The renderer at a place (no holes once <see cref="Compact"/> ran).</summary>
     public MeshRenderer this[int index] => items[index].Renderer;
@@ -301,7 +309,15 @@ internal sealed class Slots<T> where T : class, ISlotted
 
     public int Count => items.Count - holes;
 
-    public void Reserve(int more) => items.EnsureCapacity(items.Count + more);
+    /// <summary>Entries held, holes included.</summary>
+    public int Held => items.Count;
+
+    public void Reserve(int more)
+    {
+        // holes count as room: headless nothing gathers, so a reserve is where they close
+        Compact();
+        items.EnsureCapacity(items.Count + more);
+    }
 
     /// <summary>The items with no holes once <see cref="Compact"/> ran.</summary>
     public List<T?> Items => items;

@@ -13,7 +13,11 @@ public sealed partial class DataFolder
     public static string NameOf(string path) => System.IO.Path.GetFileName(path);
 
     /// <summary>Sets the file's last write time (UTC), which <see cref="RemoveOldest"/> orders by.</summary>
-    public static void SetWriteTime(string path, DateTime utc) => File.SetLastWriteTimeUtc(path, utc);
+    public static void SetWriteTime(string path, DateTime utc)
+    {
+        // not through a link: its target lies outside the folder
+        if (SafeFile.KindOf(path, followLink: false) == FileKind.Regular) File.SetLastWriteTimeUtc(path, utc);
+    }
 
     /// <summary>
     /// Creates the folder when missing and makes a file <paramref name="probeName"/> in it that is gone
@@ -22,7 +26,10 @@ public sealed partial class DataFolder
     public void CheckWritable(string probeName)
     {
         EnsureExists();
-        using (new FileStream(Combine(probeName), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        // made exclusively, so a link planted at the name is not followed; a probe a killed run left goes first
+        var probe = Combine(probeName);
+        if (SafeFile.KindOf(probe, followLink: false) is not (FileKind.Missing or FileKind.Directory)) File.Delete(probe);
+        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
     }
 
     /// <summary>

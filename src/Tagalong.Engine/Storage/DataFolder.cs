@@ -1,14 +1,16 @@
 namespace Tagalong.Engine;
 
 /// <summary>
-/// The persistent data folder and whole-file text access. Writes go to a temporary file in the same
-/// folder, are flushed to disk and then renamed over the target, so a crash leaves the old or the new text.
+/// The persistent data folder and whole-file access. Reads take regular files only, within a cap; writes go to
+/// a fresh temporary file in the same folder, are flushed to disk and then renamed over the target, so a crash
+/// leaves the old or the new text.
 /// </summary>
 public sealed partial class DataFolder
 {
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        Writer = FileWriter.For(Path);
     }
 
     /// <summary>Absolute path of the folder.</summary>
@@ -37,11 +39,32 @@ public sealed partial class DataFolder
         return full;
     }
 
+    /// <summary>The folder's background writer: saves and appends leave the frame through it.</summary>
+    public FileWriter Writer { get; }
+
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path);
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="cap"/> bytes, after any write of it in flight; null when
+    /// it is missing or refused (see <see cref="SafeFile.Read"/>).
+    /// </summary>
+    public byte[]? Read(string path, long cap, out string? problem)
+    {
+        Writer.WaitFor(path);
+        return SafeFile.Read(path, cap, out problem);
+    }
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>Largest file <see cref="ReadAllText"/> and <see cref="ReadAllBytes"/> read.</summary>
+    public const long MaxReadBytes = 16L << 20;
+
+    public string ReadAllText(string path)
+    {
+        var bytes = ReadAllBytes(path);
+        return System.Text.Encoding.UTF8.GetString(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes);
+    }
+
+    public byte[] ReadAllBytes(string path) =>
+        Read(path, MaxReadBytes, out var problem) ?? throw (problem == null ? new FileNotFoundException($"Could not find file '{path}'.", path) : new IOException($"{path}: {problem}"));
 
     /// <summary>Size of the file in bytes, or -1 when there is none.</summary>
     public long SizeOf(string path)
@@ -51,21 +74,26 @@ public sealed partial class DataFolder
     }
 
     /// <summary>Renames a file, replacing the target when it exists.</summary>
-    public void Move(string from, string to) => File.Move(from, to, true);
+    public void Move(string from, string to)
+    {
+        Writer.WaitFor(from);
+        File.Move(from, to, true);
+    }
 
     /// <summary>Replaces the file's text crash-safely (temporary file, flush, rename).</summary>
-    public void WriteAllText(string path, string text) => WriteAtomic(path, text);
+    public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Replaces the file's bytes crash-safely (temporary file, flush, rename).</summary>
-    public void WriteAllBytes(string path, byte[] bytes) => WriteAtomic(path, bytes);
+    /// <summary>Replaces the file's bytes crash-safely (temporary file, flush, rename) on the writer's thread, after any write of it in flight, and waits.</summary>
+    public void WriteAllBytes(string path, byte[] bytes)
+    {
+        if (Writer.WriteNow(path, bytes) is { } failed) throw new IOException($"{path}: {failed}");
+    }
 
-    public static void WriteAtomic(string path, string text) => WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(text));
-
-    /// <summary>
-    /// Writes a temporary file beside the target, flushes it to disk, renames it over the target and
-    /// flushes the folder. On any failure the temporary file is removed and the target is untouched.
-    /// </summary>
-    public static void WriteAtomic(string path, byte[] bytes) => new AtomicFile(path).Write(bytes);
+    /// <summary>Removes what interrupted saves of <paramref name="names"/> left behind.</summary>
+    public void RemoveLeftovers(params ReadOnlySpan<string> names)
+    {
+        foreach (var name in names) SafeFile.RemoveLeftovers(Path, name);
+    }
 }
 
 /// <summary>The data folder of the current host.</summary>

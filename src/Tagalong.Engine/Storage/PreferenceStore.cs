@@ -17,14 +17,17 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly LogHub? log;
+    private readonly WrittenFile? file;
 
     /// <summary>An in-memory store that saves nowhere.</summary>
     public PreferenceStore() { }
 
-    internal PreferenceStore(string path, LogHub log)
+    internal PreferenceStore(string path, LogHub log, FileWriter writer)
     {
         this.path = path;
         this.log = log;
+        file = writer.Replaced(path);
+        writer.WaitFor(path);
         Load();
     }
 
@@ -45,11 +48,12 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
 
-    /// <summary>Writes the store to its file. Failures are logged, never thrown.</summary>
+    /// <summary>Hands the store to the background writer. Failures are logged (at the next save), never thrown.</summary>
     public void Save()
     {
         Saves++;
-        if (path == null) return;
+        if (path == null || file == null) return;
+        if (file.TakeFailure() is { } failed) log?.Error($"Preferences could not be saved to {path}: {failed}");
         try
         {
             var obj = new JsonObject();
@@ -63,7 +67,7 @@ public sealed class PreferenceStore
                     _ => null,
                 };
             }
-            DataFolder.WriteAtomic(path, obj.ToJsonString());
+            file.Request(System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString()));
         }
         catch (Exception ex)
         {
@@ -73,16 +77,16 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
         try
         {
-            long size = new FileInfo(path).Length;
-            if (size > MaxFileBytes)
+            var text = SafeFile.ReadText(path, MaxFileBytes, out var problem);
+            if (text == null)
             {
-                log?.Warning($"Preferences file {path} is {size} bytes, more than {MaxFileBytes}; using defaults");
+                if (problem != null) log?.Warning($"Preferences file {path} is refused ({problem}); using defaults");
                 return;
             }
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            var root = JsonNode.Parse(text) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             foreach (var (k, node) in root)
             {

@@ -36,13 +36,15 @@ public sealed class Profile : Singleton<Profile>
     // kept between saves: a save writes through the same buffer, writer and file names
     private readonly ArrayBufferWriter<byte> saveBuffer = new(1024);
     private Utf8JsonWriter? saveWriter;
-    private AtomicFile? saveFile;
+    // the data folder's background writer takes each record; a newer one replaces one not yet written
+    private WrittenFile? saveFile;
 
     internal UserData Data => data;
-    internal bool NeedSave => needSave;
+    /// <summary>A change not yet known to be on disk: not handed to the writer, or handed and not written.</summary>
+    internal bool NeedSave => needSave || (saveFile != null && saveFile.Written < lastRequest);
 
     /// <summary>Successful writes of the save file so far.</summary>
-    internal int SaveCount { get; private set; }
+    internal int SaveCount => (int)(saveFile?.Written ?? 0);
 
     public bool FirstOpen => data.firstOpen;
 
@@ -109,6 +111,7 @@ public sealed class Profile : Singleton<Profile>
     protected override void OnCreated()
     {
         storage = Host.Current.Storage;
+        storage.RemoveLeftovers(SAVE_NAME, ProbeName);
         Load();
         CheckSaveCanBeWritten();
     }
@@ -126,11 +129,11 @@ public sealed class Profile : Singleton<Profile>
         {
             try
             {
-                // through the kept writer, so the first save of a run makes no writer or file names
-                var probe = storage!.Combine("." + SAVE_NAME + ".probe");
-                new AtomicFile(probe).Write(UserDataFile.Write(data, saveBuffer, ref saveWriter));
+                // through the kept JSON writer, so the first save of a run makes no writer
+                var probe = storage!.Combine(ProbeName);
+                if (storage.Writer.WriteNow(probe, UserDataFile.Write(data, saveBuffer, ref saveWriter)) is { } failed) throw new IOException(failed);
                 DataFolder.Delete(probe);
-                if (savePath != null) saveFile ??= new AtomicFile(savePath);
+                if (savePath != null) saveFile ??= storage.Writer.Replaced(savePath);
             }
             catch (Exception ex)
             {
@@ -146,10 +149,30 @@ public sealed class Profile : Singleton<Profile>
     private static void ToastSaveFailed(string reason) =>
         Host.Current.Ui.Toasts.Show(SaveFailedToast + Short(reason), SaveFailedToastSeconds);
 
+    /// <summary>The file that shows at the start whether a save of this size can be written.</summary>
+    private const string ProbeName = "." + SAVE_NAME + ".probe";
+
     protected override void OnLateUpdate()
     {
-        if (needSave && SaveData()) needSave = false;
+        // a background write that failed is tried again with the next frame's record
+        if (saveFile?.TakeFailure() is { } failed)
+        {
+            Failed(failed);
+            needSave = true;
+        }
+        else if (saveFailing && lastRequest > 0 && saveFile!.Written >= lastRequest)
+        {
+            Saved();
+        }
+        if (!needSave) return;
+        long request = Request();
+        if (request == 0) return;
+        lastRequest = request;
+        needSave = false;
     }
+
+    // the number of the last record handed to the writer
+    private long lastRequest;
 
     protected override void OnPause(bool paused)
     {
@@ -163,33 +186,52 @@ public sealed class Profile : Singleton<Profile>
         base.OnQuit();
     }
 
-    /// <summary>Writes the save file now (crash-safe replace). Answers whether it was written.</summary>
+    /// <summary>Writes the save file now (crash-safe replace) and waits for it. Answers whether it was written.</summary>
     public bool SaveData()
     {
-        var log = Host.Current.Log;
-        try
+        long request = Request();
+        if (request == 0) return false;
+        lastRequest = request;
+        if (saveFile!.Wait(request) is { } failed)
         {
-            if (SaveBlocked != null) throw new IOException(SaveBlocked);
-            storage ??= Host.Current.Storage;
-            savePath ??= storage.Combine(SAVE_NAME);
-            if (saveFile == null || saveFile.Path != savePath) saveFile = new AtomicFile(savePath);
-            saveFile.Write(UserDataFile.Write(data, saveBuffer, ref saveWriter));
-        }
-        catch (Exception ex)
-        {
-            // one line and one toast per run of failures; the per-frame retry would flood both
-            if (!saveFailing)
-            {
-                log.Error($"Game data could not be saved: {ex.Message}");
-                ToastSaveFailed(ex.Message);
-            }
-            saveFailing = true;
+            saveFile.TakeFailure();
+            Failed(failed);
+            needSave = true; // the next frame tries again
             return false;
         }
-        if (saveFailing) log.Info("Game data saved again");
-        saveFailing = false;
-        SaveCount++;
+        if (saveFailing) Saved();
         return true;
+    }
+
+    /// <summary>Hands the record to the background writer; answers the request's number, or 0 when the save is blocked.</summary>
+    private long Request()
+    {
+        if (SaveBlocked != null)
+        {
+            Failed(SaveBlocked);
+            return 0;
+        }
+        storage ??= Host.Current.Storage;
+        savePath ??= storage.Combine(SAVE_NAME);
+        if (saveFile == null || saveFile.Path != savePath) saveFile = storage.Writer.Replaced(savePath);
+        return saveFile.Request(UserDataFile.Write(data, saveBuffer, ref saveWriter));
+    }
+
+    private void Failed(string why)
+    {
+        // one line and one toast per run of failures; the per-frame retry would flood both
+        if (!saveFailing)
+        {
+            Host.Current.Log.Error($"Game data could not be saved: {why}");
+            ToastSaveFailed(why);
+        }
+        saveFailing = true;
+    }
+
+    private void Saved()
+    {
+        Host.Current.Log.Info("Game data saved again");
+        saveFailing = false;
     }
 
     /// <summary>The reason without the file name the runtime appends (" : '/path/.user.dat.tmp'").</summary>
@@ -223,16 +265,9 @@ public sealed class Profile : Singleton<Profile>
         byte[]? bytes = null;
         try
         {
-            long size = folder.SizeOf(path);
-            if (size > MaxSaveBytes)
-            {
-                reason = $"{size} bytes is far too large";
-            }
-            else
-            {
-                bytes = folder.ReadAllBytes(path);
-                loaded = UserDataFile.Read(bytes, problems, out reason);
-            }
+            bytes = folder.Read(path, MaxSaveBytes, out reason);
+            if (bytes != null) loaded = UserDataFile.Read(bytes, problems, out reason);
+            else reason ??= "it is gone";
         }
         catch (UnauthorizedAccessException ex)
         {

@@ -9,7 +9,7 @@ namespace Tagalong.Game;
 /// of range are brought to the nearest end of their range, missing keys stay fresh and unknown keys are ignored. Each repair is
 /// reported in <c>problems</c>.
 /// </summary>
-internal static class UserDataFile
+public static class UserDataFile
 {
     public const int SkinCount = 24;
 
@@ -78,6 +78,9 @@ internal static class UserDataFile
         w.WriteBoolean(VibrateOn, d.vibrateOn);
         w.WriteEndObject();
     }
+
+    /// <summary>The level a save holds as the game reads it (repaired where damaged); 1 when it holds no record.</summary>
+    public static int LevelOf(ReadOnlyMemory<byte> utf8) => Read(utf8, new List<string>(), out _)?.level ?? new UserData().level;
 
     /// <summary>The record in <paramref name="utf8"/>, or null (with the reason) when it holds no record at all.</summary>
     public static UserData? Read(ReadOnlyMemory<byte> utf8, List<string> problems, out string? reason)

@@ -17,6 +17,9 @@ public interface IAnalyticsSink
 public static class Analytics
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The events file rolls over to "analytics.jsonl.1" at this size.</summary>
+    public const long MaxFileBytes = 8L << 20;
     private static readonly HostLocal<IAnalyticsSink?> PerHost = new(static () => null);
 
     /// <summary>The current host's sink; replacing it is how tests install a recorder.</summary>
@@ -28,7 +31,7 @@ public static class Analytics
             var sink = PerHost.Get(host);
             if (sink == null)
             {
-                sink = new JsonLinesAnalytics(host.Storage.Combine(FileName));
+                sink = new JsonLinesAnalytics(host.Storage.Writer.Appended(host.Storage.Combine(FileName), MaxFileBytes));
                 PerHost.Set(host, sink);
             }
             return sink;
@@ -41,17 +44,17 @@ public static class Analytics
 
 /// <summary>
 /// Appends one JSON object per event to a file. Failures are logged, never thrown. The line is written through a
-/// kept buffer and JSON writer and appended through <see cref="AppendFile"/>, so an event (the win of a run)
-/// allocates nothing on Linux and a bare handle elsewhere.
+/// kept buffer and JSON writer and handed to the data folder's background writer, so an event (the win of a run)
+/// allocates nothing and waits for no disk.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
 {
-    private readonly AppendFile file;
+    private readonly WrittenFile file;
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private readonly object gate = new();
     private Utf8JsonWriter? writer;
 
-    public JsonLinesAnalytics(string path) => file = new AppendFile(path);
+    public JsonLinesAnalytics(WrittenFile file) => this.file = file;
 
     public void Dispose()
     {
@@ -68,6 +71,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
         {
             lock (gate)
             {
+                if (file.TakeFailure() is { } failed) Log.Warning($"Analytics events could not be written: {failed}");
                 buffer.ResetWrittenCount();
                 if (writer == null) writer = new Utf8JsonWriter(buffer);
                 else writer.Reset(buffer);
@@ -79,7 +83,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSink, IDisposable
                 writer.Flush();
                 buffer.GetSpan(1)[0] = (byte)'\n';
                 buffer.Advance(1);
-                file.Append(buffer.WrittenSpan);
+                file.Request(buffer.WrittenSpan);
             }
         }
         catch (Exception ex)

@@ -76,7 +76,7 @@ public static class LevelTrial
         Directory.CreateDirectory(dataDir);
         try
         {
-            File.WriteAllText(Path.Combine(dataDir, Profile.SAVE_NAME), "{\"level\":" + level.ToString(CultureInfo.InvariantCulture) + "}");
+            File.WriteAllText(Path.Combine(dataDir, Profile.SAVE_NAME), UserDataFile.Write(new UserData { level = level }));
             var host = new Host(new HostOptions { DataFolder = dataDir, Seed = seed });
             GameLauncher.Install(host);
             GameLauncher.Start(host, new LaunchOptions { Autoplay = true });

@@ -134,9 +134,9 @@ public sealed class AdSettings
         {
             try
             {
-                long size = folder.SizeOf(path); // checked before reading: the file may be anything
-                if (size > MaxFileBytes) errors.Add($"the file is {size} bytes, more than {MaxFileBytes}; ignored");
-                else s.ApplyJson(folder.ReadAllText(path), errors);
+                var bytes = folder.Read(path, MaxFileBytes, out var problem);
+                if (bytes != null) s.ApplyJson(System.Text.Encoding.UTF8.GetString(bytes), errors);
+                else if (problem != null) errors.Add($"the file is refused: {problem}; ignored");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -259,18 +259,14 @@ public sealed class JsonRemoteConfigService : IRemoteConfigService, IDisposable
             name = DataFolder.NameOf(options.DefaultsPath);
             try
             {
-                long size = host.Storage.SizeOf(options.DefaultsPath);
-                if (size < 0)
+                var bytes = SafeFile.Read(options.DefaultsPath, maxBytes, out var problem);
+                if (bytes == null)
                 {
-                    host.Log.Warning($"Remote configuration: the shipped defaults file '{name}' is missing");
+                    host.Log.Warning(problem == null ? $"Remote configuration: the shipped defaults file '{name}' is missing"
+                        : $"Remote configuration: the shipped defaults file '{name}' is refused: {problem}; ignored");
                     return (NoValues, false);
                 }
-                if (size > maxBytes)
-                {
-                    host.Log.Warning($"Remote configuration: the shipped defaults file '{name}' is larger than {maxBytes} bytes; ignored");
-                    return (NoValues, false);
-                }
-                doc = RemoteConfigDocument.Parse(host.Storage.ReadAllBytes(options.DefaultsPath));
+                doc = RemoteConfigDocument.Parse(bytes);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

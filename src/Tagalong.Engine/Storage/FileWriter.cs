@@ -1,0 +1,122 @@
+namespace Tagalong.Engine;
+
+/// <summary>
+/// The data folder's one background writer. The main thread hands over bytes (copied into kept buffers, so a
+/// request allocates nothing once the buffers are large enough) and goes on; the writer does the slow part on
+/// a thread of its own, one write at a time: the crash-safe replace of <see cref="SafeFile.Replace"/> for a replaced file
+/// (the newest record wins over one not yet written) or an append, in order, for an appended file.
+/// </summary>
+public sealed class FileWriter : IThreadPoolWorkItem, IDisposable
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FileWriter> PerFolder = new(StringComparer.Ordinal);
+
+    /// <summary>The writer of a folder: one per folder in the process, so a read through any host waits for the writes of all.</summary>
+    public static FileWriter For(string folder) => PerFolder.GetOrAdd(folder, static _ => new FileWriter());
+
+    private readonly object gate = new();
+    private readonly List<WrittenFile> files = new();
+    // the writer runs as one work item on the thread pool while there is work, so no thread waits idle;
+    // queueing the writer itself allocates nothing
+    private bool scheduled;
+    private int pending;
+
+    private FileWriter() { }
+
+    /// <summary>A file written whole each time, crash-safely.</summary>
+    public WrittenFile Replaced(string path) => Add(new WrittenFile(this, path, append: false));
+
+    /// <summary>A file that lines are appended to; past <paramref name="rollAt"/> bytes it is renamed to "NAME.1" (one old copy) and begun anew.</summary>
+    public WrittenFile Appended(string path, long rollAt = long.MaxValue) => Add(new WrittenFile(this, path, append: true) { RollAt = rollAt });
+
+    private WrittenFile Add(WrittenFile file)
+    {
+        lock (gate) files.Add(file);
+        return file;
+    }
+
+    /// <summary>
+    /// A one-off crash-safe replace on the writer's thread, waited for (start-up checks, kept-aside copies).
+    /// Answers null when it was written, else why not.
+    /// </summary>
+    public string? WriteNow(string path, ReadOnlySpan<byte> bytes)
+    {
+        var once = Replaced(path);
+        try
+        {
+            return once.Wait(once.Request(bytes));
+        }
+        finally
+        {
+            lock (gate) files.Remove(once);
+        }
+    }
+
+    /// <summary>Waits until every request so far has been written (or has failed).</summary>
+    public void Drain()
+    {
+        lock (gate)
+        {
+            while (pending > 0) Monitor.Wait(gate);
+        }
+    }
+
+    /// <summary>Waits for what is queued or in flight for <paramref name="path"/>; a read of it then sees the newest request.</summary>
+    public void WaitFor(string path)
+    {
+        lock (gate)
+        {
+            foreach (var f in files)
+                if (string.Equals(f.Path, path, StringComparison.Ordinal)) WaitLocked(f);
+        }
+    }
+
+    internal object Gate => gate;
+
+    internal void WaitLocked(WrittenFile file)
+    {
+        while (file.HasPending || file.InFlight) Monitor.Wait(gate);
+    }
+
+    /// <summary>Called with the gate held when a file gains a request.</summary>
+    internal void Queued()
+    {
+        pending++;
+        if (scheduled) return;
+        scheduled = true;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>On a pool thread: writes, one at a time, until nothing is queued.</summary>
+    void IThreadPoolWorkItem.Execute()
+    {
+        while (true)
+        {
+            WrittenFile? next = null;
+            lock (gate)
+            {
+                foreach (var f in files)
+                {
+                    if (!f.HasPending) continue;
+                    next = f;
+                    break;
+                }
+                if (next == null)
+                {
+                    scheduled = false;
+                    return;
+                }
+                next.TakePending();
+            }
+            string? failure = next.WriteInFlight();
+            lock (gate)
+            {
+                next.Done(failure);
+                pending--;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Writes what is queued before returning.</summary>
+    public void Dispose() => Drain();
+}
