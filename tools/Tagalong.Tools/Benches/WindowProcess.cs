@@ -6,7 +6,8 @@ namespace Tagalong.Tools;
 
 /// <summary>
 /// Runs this program's window under xvfb-run (a virtual screen of 3840x2160, room for every window size the
-/// benches ask for) and answers its output, or null when that cannot be done.
+/// benches ask for) and answers its output, or null when that cannot be done. The benches read their figures
+/// from the log lines, so the run echoes every line (--verbose).
 /// </summary>
 public static class WindowProcess
 {
@@ -15,6 +16,7 @@ public static class WindowProcess
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 3840x2160x24", "dotnet", ToolsDll() }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--verbose");
         Process p;
         try
         {
