@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Tagalong.Engine;
 using RlColor = Raylib_cs.Color;
@@ -8,24 +7,18 @@ namespace Tagalong.Desktop.Rendering;
 
 /// <summary>
 /// A TrueType face rasterised at a few sizes (regular and bold), and a cache of encoded label texts so
-/// that drawing a label that did not change marshals nothing.
+/// that drawing a label that did not change marshals nothing and a new one allocates nothing.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] AtlasSizes = { 20, 40, 80, 128 };
     private const int MaxLabels = 4096;
-
-    /// <summary>An encoded text and its measured size per atlas.</summary>
-    private sealed class Label
-    {
-        public required byte[] Utf8;
-        public required Vector2[] Size; // per atlas at its base size; X &lt; 0 until measured
-    }
+    private const int LabelBytes = 256 * 1024;
 
     private readonly Font[] regular;
     private readonly Font[] bold;
     private readonly bool ownsFonts;
-    private readonly Dictionary<string, Label> labels = new(StringComparer.Ordinal);
+    private readonly LabelCache labels = new(MaxLabels, AtlasSizes.Length * 2, LabelBytes);
 
     private FontSet(Font[] regular, Font[] bold, bool owns, string description)
     {
@@ -106,36 +99,23 @@ public sealed unsafe class FontSet : IDisposable
         return set.Length - 1;
     }
 
-    private Label LabelFor(string text)
-    {
-        if (labels.TryGetValue(text, out var l)) return l;
-        if (labels.Count >= MaxLabels) labels.Clear();
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        var sizes = new Vector2[AtlasSizes.Length * 2];
-        Array.Fill(sizes, new Vector2(-1f));
-        l = new Label { Utf8 = bytes, Size = sizes };
-        labels[text] = l;
-        return l;
-    }
-
     /// <summary>Size of the text drawn at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(string text, float size, bool isBold)
     {
         var set = isBold ? bold : regular;
         int a = AtlasFor(set, size);
-        return MeasureAt(LabelFor(text), set, a, isBold, size);
+        return MeasureAt(labels.For(text), set, a, isBold, size);
     }
 
-    private static Vector2 MeasureAt(Label l, Font[] set, int a, bool isBold, float size)
+    private Vector2 MeasureAt(int label, Font[] set, int a, bool isBold, float size)
     {
-        int slot = a + (isBold ? AtlasSizes.Length : 0);
-        if (l.Size[slot].X < 0f)
+        ref var measured = ref labels.Size(label, a + (isBold ? AtlasSizes.Length : 0));
+        if (measured.X < 0f)
         {
             var f = set[a];
-            fixed (byte* p = l.Utf8) l.Size[slot] = Raylib.MeasureTextEx(f, (sbyte*)p, f.BaseSize, 0f) / f.BaseSize;
+            fixed (byte* p = &labels.Utf8(label)) measured = Raylib.MeasureTextEx(f, (sbyte*)p, f.BaseSize, 0f) / f.BaseSize;
         }
-        return l.Size[slot] * size;
+        return measured * size;
     }
 
     /// <summary>The atlas that suits text drawn at <paramref name="size"/> pixels.</summary>
@@ -151,8 +131,8 @@ public sealed unsafe class FontSet : IDisposable
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         var set = isBold ? bold : regular;
         var font = set[AtlasFor(set, size)];
-        var l = LabelFor(text);
-        fixed (byte* p = l.Utf8)
+        int label = labels.For(text);
+        fixed (byte* p = &labels.Utf8(label))
         {
             var s = (sbyte*)p;
             if (outline > 0f && outlineColor.A > 0)
