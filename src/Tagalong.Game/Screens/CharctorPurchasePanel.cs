@@ -171,23 +171,11 @@ public sealed class CharctorPurchasePanel : Scene
     }
 
     /// <summary>A rewarded advertisement; once it is closed <c>adGemValue</c> gems are paid and counted up.</summary>
-    public void ShowAd()
+    public void ShowAd() => RewardedGems.Offer(static () => Config.adGemValue, "char panel rewarded ad closed, gems rewarded ", (before, now) =>
     {
-        var ad = AdManager.Instance?.ShowRewardedAd();
-        if (ad == null) return;
-        ad.WhenClosed(() =>
-        {
-            var profile = Profile.Instance;
-            if (profile != null)
-            {
-                currentValue = profile.Coins;
-                profile.AddCoins(Config.adGemValue);
-                if (!IsDestroyed) OnCoinChange(GameEvent.OnCoinChange, this, profile.Coins);
-            }
-            Host.Current.Log.Info("char panel rewarded ad closed, gems rewarded ");
-            AdManager.Instance?.LoadRewardedAd();
-        });
-    }
+        currentValue = before;
+        if (!IsDestroyed) OnCoinChange(GameEvent.OnCoinChange, this, now);
+    });
 
     /// <summary>
     /// Back home. With the worn skin unchanged the shop simply closes; otherwise the leader takes the new

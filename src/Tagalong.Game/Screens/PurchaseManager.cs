@@ -61,24 +61,11 @@ public sealed class PurchaseManager : Scene
     }
 
     /// <summary>The rewarded offer: once the advertisement is closed the gems are granted and counted up.</summary>
-    public void ShowAd()
+    public void ShowAd() => RewardedGems.Offer(static () => AdGemValue, "Shop panel rewarded Ad closed ,rewarded gems ", (before, now) =>
     {
-        var ad = AdManager.Instance?.ShowRewardedAd();
-        if (ad == null) return;
-        ad.WhenClosed(() =>
-        {
-            var profile = Profile.Instance;
-            if (profile != null)
-            {
-                // the watched advertisement pays even if the panel went meanwhile
-                currentValue = profile.Coins;
-                profile.AddCoins(AdGemValue);
-                if (!IsDestroyed) OnCoinChange(GameEvent.OnCoinChange, this, profile.Coins);
-            }
-            Host.Current.Log.Info("Shop panel rewarded Ad closed ,rewarded gems ");
-            AdManager.Instance?.LoadRewardedAd();
-        });
-    }
+        currentValue = before;
+        if (!IsDestroyed) OnCoinChange(GameEvent.OnCoinChange, this, now);
+    });
 
     /// <summary>Back to the home panel; the interstitial is not waited for.</summary>
     public void BackToHomeScreen()
