@@ -13,9 +13,10 @@ public class ProcessEndTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = TempDir("signal");
+        Process? game = null;
         try
         {
-            using var p = DesktopExe.Start(["--headless", "--autoplay", "--data-dir", dir]);
+            var p = game = DesktopExe.Start(["--headless", "--autoplay", "--data-dir", dir]);
             var output = new List<string>();
             var started = new ManualResetEventSlim();
             p.OutputDataReceived += (_, e) =>
@@ -37,6 +38,9 @@ public class ProcessEndTests
         }
         finally
         {
+            // a failed check must not leave the game playing on
+            if (game is { HasExited: false }) game.Kill(entireProcessTree: true);
+            game?.Dispose();
             Directory.Delete(dir, true);
         }
     }

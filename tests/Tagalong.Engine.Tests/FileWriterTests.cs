@@ -63,4 +63,30 @@ public sealed class FileWriterTests : IDisposable
         Assert.Null(save.Wait(r));
         Assert.Equal("two", File.ReadAllText(At("user.dat")));
     }
+
+    [Fact]
+    public void A_host_starting_in_the_folder_mid_replace_keeps_the_write_and_still_clears_a_killed_runs_leftover()
+    {
+        var folder = new DataFolder(dir);
+        var save = folder.Writer.Replaced(folder.Combine("user.dat"));
+        File.WriteAllText(At(".user.dat.0123456789ab.tmp"), "left by a killed run");
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var wait = TimeSpan.FromSeconds(30); // only reached when the writer hangs
+        folder.Writer.BeforeRename = () => { held.Set(); release.Wait(wait); };
+        long r = save.Request("new"u8);
+        Assert.True(held.Wait(wait)); // the temporary file is written, the rename not yet done
+
+        var starting = new Thread(() => folder.RemoveLeftovers("user.dat"));
+        starting.Start();
+        // parked behind the write, or (wrongly) done with it already
+        Assert.True(SpinWait.SpinUntil(() => !starting.IsAlive || folder.Writer.Waiters > 0, wait));
+        folder.Writer.BeforeRename = null;
+        release.Set();
+        starting.Join();
+
+        Assert.Null(save.Wait(r));
+        Assert.Equal("new", File.ReadAllText(At("user.dat")));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
 }

@@ -89,10 +89,10 @@ public sealed partial class DataFolder
         if (Writer.WriteNow(path, bytes) is { } failed) throw new IOException($"{path}: {failed}");
     }
 
-    /// <summary>Removes what interrupted saves of <paramref name="names"/> left behind.</summary>
+    /// <summary>Removes what interrupted saves of <paramref name="names"/> left behind, after this process's own writes of them.</summary>
     public void RemoveLeftovers(params ReadOnlySpan<string> names)
     {
-        foreach (var name in names) SafeFile.RemoveLeftovers(Path, name);
+        foreach (var name in names) Writer.RemoveLeftovers(Combine(name));
     }
 }
 

@@ -56,25 +56,64 @@ public sealed class FileWriter : IThreadPoolWorkItem, IDisposable
     {
         lock (gate)
         {
-            while (pending > 0) Monitor.Wait(gate);
+            while (pending > 0) Sleep();
         }
     }
 
     /// <summary>Waits for what is queued or in flight for <paramref name="path"/>; a read of it then sees the newest request.</summary>
     public void WaitFor(string path)
     {
+        lock (gate) WaitForLocked(path);
+    }
+
+    /// <summary>
+    /// Removes the temporary files interrupted replaces of <paramref name="path"/> left beside it, once this
+    /// process has no write of it queued or in flight and with none starting meanwhile, so a write of its own
+    /// never loses its temporary file before the rename. Answers how many were removed.
+    /// </summary>
+    public int RemoveLeftovers(string path)
+    {
         lock (gate)
         {
-            foreach (var f in files)
-                if (string.Equals(f.Path, path, StringComparison.Ordinal)) WaitLocked(f);
+            WaitForLocked(path);
+            return SafeFile.RemoveLeftovers(System.IO.Path.GetDirectoryName(path)!, System.IO.Path.GetFileName(path));
         }
+    }
+
+    // every file of the path checked in one pass with the gate held: the list may change while the gate is let go
+    private void WaitForLocked(string path)
+    {
+        while (Busy(path)) Sleep();
+    }
+
+    private bool Busy(string path)
+    {
+        foreach (var f in files)
+            if ((f.HasPending || f.InFlight) && string.Equals(f.Path, path, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     internal object Gate => gate;
 
+    /// <summary>Callers waiting for the writer now (tests hold a write and wait for a caller to be parked behind it).</summary>
+    internal int Waiters { get { lock (gate) return waiters; } }
+
+    private int waiters;
+
+    /// <summary>Runs on the writer's thread in a replace, between the temporary file and the rename (tests hold a write there).</summary>
+    internal Action? BeforeRename { get; set; }
+
+    // with the gate held; lets it go until the writer pulses
+    private void Sleep()
+    {
+        waiters++;
+        try { Monitor.Wait(gate); }
+        finally { waiters--; }
+    }
+
     internal void WaitLocked(WrittenFile file)
     {
-        while (file.HasPending || file.InFlight) Monitor.Wait(gate);
+        while (file.HasPending || file.InFlight) Sleep();
     }
 
     /// <summary>Called with the gate held when a file gains a request.</summary>

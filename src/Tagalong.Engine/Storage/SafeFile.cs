@@ -107,7 +107,9 @@ public static partial class SafeFile
     /// flushed to disk, renamed over the target (a link there is replaced, not followed), then the folder flushed.
     /// On failure the temporary file is removed and the target is untouched.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes)
+    public static void Replace(string path, ReadOnlySpan<byte> bytes) => Replace(path, bytes, null);
+
+    internal static void Replace(string path, ReadOnlySpan<byte> bytes, Action? beforeRename)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -120,6 +122,7 @@ public static partial class SafeFile
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);
             }
+            beforeRename?.Invoke();
             File.Move(tmp, full, true);
         }
         catch

@@ -109,7 +109,7 @@ public sealed class WrittenFile
             }
             else
             {
-                SafeFile.Replace(Path, bytes);
+                SafeFile.Replace(Path, bytes, writer.BeforeRename);
             }
             return null;
         }
