@@ -17,6 +17,20 @@ public sealed class ColourGateVisionTests : IDisposable
 
     public ColourGateVisionTests(ITestOutputHelper output) => this.output = output;
 
+    /// <summary>The colour gate scene drawn in the tools' window with the data folder's preferences; its last frame.</summary>
+    private static PngImage ShootGate(string data)
+    {
+        var shot = Path.Combine(data, "gate.png");
+        var r = ToolsExe.Run(new[]
+            {
+                "--scene", ColourGateScene.SceneName, "--data-dir", data, "--size", $"{ColourGateScene.Width}x{ColourGateScene.Height}",
+                "--frames", "10", "--screenshot", shot,
+            },
+            TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
+        return PngImage.Load(shot);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -25,15 +39,7 @@ public sealed class ColourGateVisionTests : IDisposable
     [DisplayFact]
     public void Every_pair_of_lanes_differs_under_each_simulation_and_in_greyscale()
     {
-        var shot = Path.Combine(dir, "gate.png");
-        var r = ToolsExe.Run(new[]
-            {
-                "--scene", ColourGateScene.SceneName, "--data-dir", dir, "--size", $"{ColourGateScene.Width}x{ColourGateScene.Height}",
-                "--frames", "10", "--screenshot", shot,
-            },
-            TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
-        var picture = PngImage.Load(shot);
+        var picture = ShootGate(dir);
         Assert.Equal((ColourGateScene.Width, ColourGateScene.Height), (picture.Width, picture.Height));
         // the lanes are where the scene says: each block's middle is not the backdrop
         var sky = picture[5, 5];
@@ -75,15 +81,7 @@ public sealed class ColourGateVisionTests : IDisposable
             var data = Path.Combine(dir, highContrast ? "high" : "plain");
             Directory.CreateDirectory(data);
             if (highContrast) File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"HighContrastLabels\": {\"int\": 1}}");
-            var shot = Path.Combine(data, "gate.png");
-            var r = ToolsExe.Run(new[]
-                {
-                    "--scene", ColourGateScene.SceneName, "--data-dir", data, "--size", $"{ColourGateScene.Width}x{ColourGateScene.Height}",
-                    "--frames", "10", "--screenshot", shot,
-                },
-                TimeSpan.FromSeconds(120), "xvfb-run", VirtualDisplay.XvfbArgs);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
-            var picture = PngImage.Load(shot);
+            var picture = ShootGate(data);
             int dark = 0, all = 0;
             for (int lane = 0; lane < ColourGateScene.Lanes; lane++)
             {

@@ -127,16 +127,7 @@ internal static class ControlsSection
         var caption = Label(face, label, 40f, Color.White).Node.GetComponent<UiRect>()!;
         caption.AnchoredPosition = new Vector2(-90f, 0);
         caption.SizeDelta = new Vector2(-260f, 0);
-        var tag = Rect(face, name + "State", Right, new Vector2(-22, 0), new Vector2(140, 84));
-        var tagImage = Image(tag, SwitchView.OnTag, 40f);
-        tagImage.OutlineWidth = 4f;
-        tagImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
-        var view = button.Node.AddComponent<SwitchView>();
-        view.read = () => AccessPreferences.Switch(host.Access, key);
-        view.face = face.GetComponent<UiImage>();
-        view.lip = button.Node.GetComponent<UiImage>();
-        view.onFace = colour;
-        view.tag = tagImage;
-        view.state = Text(Fill(tag.Node, name + "StateText"), "OFF", 44f, Color.White);
+        SwitchView.Attach(button, face, name, new Vector2(-22, 0), new Vector2(140, 84), 40f, 44f, colour,
+            () => AccessPreferences.Switch(host.Access, key), "OFF");
     }
 }

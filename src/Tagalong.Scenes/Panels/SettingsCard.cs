@@ -68,17 +68,7 @@ internal static class SettingsCard
         // room for the tag on the right
         text.AnchoredPosition = new Vector2((130f - 180f) * 0.5f, 0);
         text.SizeDelta = new Vector2(-310f, 0);
-        var tag = Rect(face, name + "State", Right, new Vector2(-26, 0), new Vector2(150, 92));
-        var tagImage = Image(tag, SwitchView.OnTag, 46f);
-        tagImage.OutlineWidth = 4f;
-        tagImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
-        var view = button.Node.AddComponent<SwitchView>();
-        view.read = read;
-        view.face = face.GetComponent<UiImage>();
-        view.lip = button.Node.GetComponent<UiImage>();
-        view.onFace = colour;
-        view.tag = tagImage;
-        view.state = Text(Fill(tag.Node, name + "StateText"), "ON", 50f, Color.White);
+        SwitchView.Attach(button, face, name, new Vector2(-26, 0), new Vector2(150, 92), 46f, 50f, colour, read, "ON");
         return iconImage;
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Tagalong.Content;
 using Tagalong.Engine;
+using static Tagalong.Engine.UiKit;
 
 namespace Tagalong.Scenes;
 
@@ -18,6 +20,26 @@ internal sealed class SwitchView : Component
     public UiText? state;
     public Color onFace;
     private bool? shown;
+
+    /// <summary>
+    /// The ON / OFF tag at the right of a switch button's face, and the view that keeps face, lip and tag in step
+    /// with <paramref name="read"/>.
+    /// </summary>
+    public static void Attach(UiButton button, Node face, string name, Vector2 tagOffset, Vector2 tagSize, float tagRadius,
+        float fontSize, Color onFace, Func<bool> read, string shownFirst)
+    {
+        var tag = Rect(face, name + "State", Right, tagOffset, tagSize);
+        var tagImage = Image(tag, OnTag, tagRadius);
+        tagImage.OutlineWidth = 4f;
+        tagImage.OutlineColor = new Color(1f, 1f, 1f, 0.7f);
+        var view = button.Node.AddComponent<SwitchView>();
+        view.read = read;
+        view.face = face.GetComponent<UiImage>();
+        view.lip = button.Node.GetComponent<UiImage>();
+        view.onFace = onFace;
+        view.tag = tagImage;
+        view.state = Text(Fill(tag.Node, name + "StateText"), shownFirst, fontSize, Color.White);
+    }
 
     protected override void OnLateUpdate()
     {
