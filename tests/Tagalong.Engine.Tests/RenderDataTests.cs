@@ -154,16 +154,45 @@ public class RenderDataTests
     public static IEnumerable<object[]> Meshes() => new[]
     {
         new object[] { "cube" }, new object[] { "sphere" }, new object[] { "cylinder" }, new object[] { "cone" }, new object[] { "quad" },
+        new object[] { "sphere.1" }, new object[] { "sphere.2" }, new object[] { "cylinder.1" }, new object[] { "cylinder.2" },
+        new object[] { "cone.1" }, new object[] { "cone.2" },
     };
 
-    private static Mesh MeshNamed(string name) => name switch
+    /// <summary>A primitive by name; "name.N" is its N-th coarser stand-in.</summary>
+    private static Mesh MeshNamed(string name)
     {
-        "cube" => Primitives.Cube,
-        "sphere" => Primitives.Sphere,
-        "cylinder" => Primitives.Cylinder,
-        "cone" => Primitives.Cone,
-        _ => Primitives.Quad,
-    };
+        var parts = name.Split('.');
+        var mesh = parts[0] switch
+        {
+            "cube" => Primitives.Cube,
+            "sphere" => Primitives.Sphere,
+            "cylinder" => Primitives.Cylinder,
+            "cone" => Primitives.Cone,
+            _ => Primitives.Quad,
+        };
+        for (int level = parts.Length > 1 ? int.Parse(parts[1]) : 0; level > 0; level--) mesh = mesh.LowDetail!;
+        return mesh;
+    }
+
+    [Fact]
+    public void The_round_primitives_have_two_coarser_stand_ins_of_the_same_size()
+    {
+        foreach (var full in new[] { Primitives.Sphere, Primitives.Cylinder, Primitives.Cone })
+        {
+            var medium = full.LowDetail!;
+            var low = medium.LowDetail!;
+            Assert.Null(low.LowDetail);
+            Assert.True(full.VertexCount > medium.VertexCount && medium.VertexCount > low.VertexCount,
+                $"{full.Name}: {full.VertexCount}, {medium.VertexCount}, {low.VertexCount} vertices");
+            foreach (var m in new[] { medium, low })
+            {
+                Assert.True(Vector3.Distance(full.BoundsMin, m.BoundsMin) < 1e-4f && Vector3.Distance(full.BoundsMax, m.BoundsMax) < 1e-4f,
+                    $"{full.Name}'s stand-in spans {m.BoundsMin} to {m.BoundsMax}");
+            }
+        }
+        Assert.Null(Primitives.Cube.LowDetail);
+        Assert.Null(Primitives.Quad.LowDetail);
+    }
 
     [Theory]
     [MemberData(nameof(Meshes))]

@@ -293,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Culled++;
             return;
         }
+        entry = Detailed(mesh, entry, centre, radius);
         var model = Matrix4x4.Transpose(world);
         float depth = float.NaN;
         for (int s = 0; s < entry.SubMeshes.Length; s++)
@@ -331,6 +332,29 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
+    }
+
+    // below these many pixels across, a mesh's coarser stand-ins take over, one level each
+    private static readonly float[] LowDetailPixels = { 48f, 16f };
+
+    /// <summary>
+    /// The mesh to draw for one whose bounding sphere is drawn <paramref name="pixels"/> across: itself, or one
+    /// of its coarser stand-ins (<see cref="Engine.Mesh.LowDetail"/>) when it is drawn small.
+    /// </summary>
+    public static Engine.Mesh DetailFor(Engine.Mesh mesh, float pixels)
+    {
+        for (int level = 0; level < LowDetailPixels.Length && mesh.LowDetail is { } lower && pixels < LowDetailPixels[level]; level++)
+            mesh = lower;
+        return mesh;
+    }
+
+    private MeshCache.Entry Detailed(Engine.Mesh mesh, MeshCache.Entry entry, Vector3 centre, float radius)
+    {
+        if (mesh.LowDetail == null) return entry;
+        float depth = Vector3.Dot(centre - camPos, camForward);
+        if (depth <= radius) return entry;
+        var shown = DetailFor(mesh, 2f * radius * FocalPixels / depth);
+        return shown == mesh ? entry : meshes.Get(shown);
     }
 
     public void Dispose()

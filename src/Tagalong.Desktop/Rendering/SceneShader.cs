@@ -7,6 +7,10 @@ namespace Tagalong.Desktop.Rendering;
 /// <summary>The lit, fogged shader for meshes: one directional light, ambient light and linear fog.</summary>
 public sealed unsafe class SceneShader : IDisposable
 {
+    // Lighting and fog are worked out per vertex: a software renderer pays for every varying and every
+    // fragment instruction, and the figures and scenery are low-poly, so per-pixel lighting adds nothing
+    // visible. The fog term is affine in the world position, so interpolating it and clamping per fragment
+    // gives exactly the per-pixel fog.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -15,48 +19,43 @@ public sealed unsafe class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogParams;
+        uniform vec3 viewPos;
+        uniform vec3 viewForward;
+        uniform float unlit;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
+            vec4 base = colDiffuse * vertexColor;
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                rgb *= ambientColor + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            fragColor = vec4(rgb, base.a);
+            // linear fog on the depth along the view (fogParams: start, end, on); 1 keeps the colour
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            float depth = dot(world - viewPos, viewForward);
+            fragFog = fogParams.z > 0.5 ? (fogParams.y - depth) / max(fogParams.y - fogParams.x, 0.0001) : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        in float fragFog;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        uniform vec3 viewPos;
-        uniform vec3 viewForward;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                rgb = base.rgb * (ambientColor + lightColor * diffuse);
-            }
-            // linear fog on the depth along the view (fogParams: start, end, on)
-            float depth = dot(fragWorld - viewPos, viewForward);
-            float keep = clamp((fogParams.y - depth) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            keep = mix(1.0, keep, fogParams.z);
-            finalColor = vec4(mix(fogColor, rgb, keep), base.a);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 

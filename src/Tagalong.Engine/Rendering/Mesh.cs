@@ -19,6 +19,12 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>
+    /// A coarser stand-in of the same shape and size, drawn instead of this mesh when it covers few pixels;
+    /// it may have a stand-in of its own. Null when there is none.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     public int Version { get; private set; }
 
     public Vector3 BoundsMin { get; private set; }

@@ -9,9 +9,13 @@ namespace Tagalong.Engine;
 public static class Primitives
 {
     private static readonly Lazy<Mesh> CubeMesh = new(() => BuildCube());
-    private static readonly Lazy<Mesh> SphereMesh = new(() => BuildSphere(12, 8));
-    private static readonly Lazy<Mesh> CylinderMesh = new(() => BuildCylinder(12, 1f, 1f));
-    private static readonly Lazy<Mesh> ConeMesh = new(() => BuildCylinder(12, 1f, 0f));
+    // the round ones come with coarser stand-ins for when they are drawn small (see Mesh.LowDetail); their
+    // segment counts stay multiples of four, so the stand-ins keep the bounds
+    private static readonly Lazy<Mesh> SphereMesh = new(() => WithLowDetail(BuildSphere(12, 8), BuildSphere(8, 6), BuildSphere(8, 4)));
+    private static readonly Lazy<Mesh> CylinderMesh =
+        new(() => WithLowDetail(BuildCylinder(12, 1f, 1f), BuildCylinder(8, 1f, 1f), BuildCylinder(4, 1f, 1f)));
+    private static readonly Lazy<Mesh> ConeMesh =
+        new(() => WithLowDetail(BuildCylinder(12, 1f, 0f), BuildCylinder(8, 1f, 0f), BuildCylinder(4, 1f, 0f)));
     private static readonly Lazy<Mesh> QuadMesh = new(() => BuildQuad());
 
     /// <summary>A box from -0.5 to 0.5 on every axis.</summary>
@@ -89,6 +93,13 @@ public static class Primitives
             b.Tri(i0, i2, i3, n);
         }
         return b.Build("Cube");
+    }
+
+    private static Mesh WithLowDetail(Mesh full, Mesh medium, Mesh low)
+    {
+        medium.LowDetail = low;
+        full.LowDetail = medium;
+        return full;
     }
 
     private static Mesh BuildSphere(int segments, int rings)
