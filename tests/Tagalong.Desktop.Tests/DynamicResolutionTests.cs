@@ -8,13 +8,17 @@ public class DynamicResolutionTests
     private const double Budget = 1.0 / 60;
     private const double Frame = 1.0 / 60; // the clock moves a capped frame at a time
 
-    /// <summary>Frames whose work is a fixed part plus a part that grows with the pixels drawn (scale squared).</summary>
-    private static List<(double Time, float Scale)> Run(DynamicResolution d, double seconds, double fixedMs, double pixelMsAtFull, ref double now)
+    /// <summary>
+    /// Frames whose work is a fixed part plus a part that grows with the pixels drawn (scale squared), plus the
+    /// stretch over the window below full scale.
+    /// </summary>
+    private static List<(double Time, float Scale)> Run(DynamicResolution d, double seconds, double fixedMs, double pixelMsAtFull, ref double now,
+        double stretchMs = 0)
     {
         var changes = new List<(double, float)>();
         for (double end = now + seconds; now < end; now += Frame)
         {
-            double work = (fixedMs + pixelMsAtFull * d.Scale * d.Scale) / 1000;
+            double work = (fixedMs + pixelMsAtFull * d.Scale * d.Scale + (d.Scale < 1 ? stretchMs : 0)) / 1000;
             if (d.Frame(now, work, Budget)) changes.Add((now, d.Scale));
         }
         return changes;
@@ -58,6 +62,40 @@ public class DynamicResolutionTests
         var changes = Run(d, 10, 2, 4, ref now);
         Assert.Equal(1.0f, d.Scale, 3);
         Assert.All(changes.Zip(changes.Skip(1)), p => Assert.Equal(DynamicResolution.Step, p.Second.Scale - p.First.Scale, 3));
+    }
+
+    [Fact]
+    public void Goes_back_to_full_scale_when_lowering_buys_nothing_and_tries_again_ever_more_rarely()
+    {
+        // a 4K window on a software renderer: 18.7 ms at full scale; the stretch costs 6 ms, so 50 % is 18.2 ms
+        var d = new DynamicResolution();
+        double now = 0;
+        var changes = Run(d, 10, 10, 8.7, ref now, stretchMs: 6);
+        Assert.Contains(changes, c => c.Scale == DynamicResolution.MinScale);
+        Assert.Equal(1f, d.Scale, 3);
+        Assert.True(d.Holding(now));
+
+        // over the next five minutes it is at full scale nearly all the time, and the tries grow rarer
+        int frames = 0, full = 0;
+        var returns = new List<double>();
+        for (double end = now + 300; now < end; now += Frame)
+        {
+            double work = (10 + 8.7 * d.Scale * d.Scale + (d.Scale < 1 ? 6 : 0)) / 1000;
+            float before = d.Scale;
+            d.Frame(now, work, Budget);
+            if (before < 1 && d.Scale == 1) returns.Add(now);
+            frames++;
+            if (d.Scale == 1) full++;
+        }
+        Assert.True(full >= frames * 0.9, $"at full scale in {full} of {frames} frames");
+        Assert.InRange(returns.Count, 1, 4);
+        for (int i = 2; i < returns.Count; i++) Assert.True(returns[i] - returns[i - 1] > returns[i - 1] - returns[i - 2]);
+
+        // where lowering does pay, the floor is kept (the hopeless case above)
+        var paying = new DynamicResolution();
+        now = 0;
+        Run(paying, 30, 2, 40, ref now, stretchMs: 1);
+        Assert.True(paying.Scale < 1f && !paying.Holding(now));
     }
 
     [Fact]

@@ -4,7 +4,10 @@ namespace Tagalong.Desktop.Rendering;
 /// The render scale of the Auto setting: it follows the measured work of each frame so that frames fit the
 /// frame-rate cap. Every half second it looks at the median frame of that half second: above 90 % of the
 /// cap's frame time it steps down, below 70 % it steps up; in between it stays. Steps are 5 % (10 % when a
-/// frame takes more than 1.25 times the cap's), between 50 % and 100 %.
+/// frame takes more than 1.25 times the cap's), between 50 % and 100 %. Below 100 % the view is stretched
+/// over the window, which costs a fixed share of every frame: when even 50 % is over the cap and not a tenth
+/// cheaper than 100 % was, lowering buys nothing, so it goes back to 100 % and keeps it for 20 s before it tries
+/// again (twice as long after each try, up to 160 s).
 /// </summary>
 public sealed class DynamicResolution
 {
@@ -16,11 +19,15 @@ public sealed class DynamicResolution
     public const double HighShare = 0.9;
     public const double LowShare = 0.7;
     public const double FarOverShare = 1.25;
+    /// <summary>At the floor, work above this share of the work at full scale counts as no gain.</summary>
+    public const double NoGainShare = 0.9;
+    public const double HoldSeconds = 20, HoldSecondsMax = 160;
 
     // a half second of frames, even uncapped; frames past it are left out of the median
     private readonly double[] frames = new double[1024];
     private int count;
     private double windowStart = double.NaN;
+    private double fullWork = double.NaN, holdUntil = double.NegativeInfinity, hold = HoldSeconds;
 
     // the sort's helper is made on its first use: here, not in the first frame judged
     public DynamicResolution() => frames.AsSpan(0, 2).Sort();
@@ -37,7 +44,13 @@ public sealed class DynamicResolution
         Scale = Snap(scale);
         count = 0;
         windowStart = double.NaN;
+        fullWork = double.NaN;
+        holdUntil = double.NegativeInfinity;
+        hold = HoldSeconds;
     }
+
+    /// <summary>Whether full scale is being kept because lowering did not pay.</summary>
+    public bool Holding(double now) => now < holdUntil;
 
     /// <summary>
     /// One frame's work (seconds, the wait for the cap left out), ending at <paramref name="now"/> (seconds),
@@ -56,8 +69,18 @@ public sealed class DynamicResolution
         count = 0;
         windowStart = now;
 
+        if (Scale >= MaxScale) fullWork = median;
         float next = Scale;
-        if (median > budget * HighShare) next -= median > budget * FarOverShare ? 2 * Step : Step;
+        if (median > budget * HighShare)
+        {
+            if (Scale <= MinScale && median >= fullWork * NoGainShare)
+            {
+                next = MaxScale;
+                holdUntil = now + hold;
+                hold = Math.Min(hold * 2, HoldSecondsMax);
+            }
+            else if (Scale < MaxScale || now >= holdUntil) next -= median > budget * FarOverShare ? 2 * Step : Step;
+        }
         else if (median < budget * LowShare) next += Step;
         next = Snap(next);
         if (next == Scale) return false;

@@ -14,6 +14,20 @@ namespace Tagalong.Desktop.Rendering;
 public sealed class ScaledView : IDisposable
 {
     private RenderTexture2D target;
+    // the stretch samples the texture and nothing more: raylib's default shader also multiplies by two
+    // colours, which a software renderer pays for at every window pixel
+    private Shader copyShader;
+    private bool copyTried, copyValid;
+    private const string CopySource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
     private int width, height;
     private (int W, int H) refused;
     private bool pointFilter;
@@ -68,14 +82,26 @@ public sealed class ScaledView : IDisposable
         Rlgl.DisableColorBlend();
         // render textures are stored upside down
         var src = new Rectangle(0, 0, w, -h);
+        bool copy = !overdraw && CopyShaderReady();
+        if (copy) Raylib.BeginShaderMode(copyShader);
         Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, map.LogicalWidth, map.LogicalHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (copy) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         if (overdraw) heat!.End();
     }
 
     /// <summary>The counts of the last overdraw frame, read back from the texture.</summary>
     public OverdrawHeat.Figures? ReadOverdraw() => heat != null && DrawnSize.Width > 0 ? OverdrawHeat.Read(target.Texture) : null;
+
+    private bool CopyShaderReady()
+    {
+        if (copyTried) return copyValid;
+        copyTried = true;
+        copyShader = Raylib.LoadShaderFromMemory(null, CopySource);
+        copyValid = Raylib.IsShaderValid(copyShader) && copyShader.Id != Rlgl.GetShaderIdDefault();
+        return copyValid;
+    }
 
     private bool Ensure(int w, int h)
     {
@@ -107,6 +133,8 @@ public sealed class ScaledView : IDisposable
     public void Dispose()
     {
         Release();
+        if (copyValid) Raylib.UnloadShader(copyShader);
+        copyValid = false;
         heat?.Dispose();
     }
 }

@@ -14,8 +14,8 @@ namespace Tagalong.Tools;
 /// <summary>
 /// Frame times of the real game (its scene, level, figures and renderer, the autopilot playing) without a
 /// frame-rate cap, in alternating rounds with two bare raylib loops: one drawing every mesh of the scene on
-/// its own (the mesh list an unculled, unbatched frame draws) and one replaying exactly the draws of a
-/// recorded culled, batched frame. Before the rounds, the window's own frame (input, tick, drawing and the frame's
+/// its own (the mesh list an unculled, unbatched frame draws) and one replaying exactly the mesh draws of a
+/// recorded culled, batched frame, with as many glyph quads and particle squares as its 3D texts and bursts. Before the rounds, the window's own frame (input, tick, drawing and the frame's
 /// helpers, as the game runs it) is run for ten seconds to count the bytes each frame allocates. After the
 /// rounds the window's own frames run at the 60 fps cap, as a player plays: the process's CPU time per frame,
 /// the frame times and the render scale they were drawn at.
@@ -78,7 +78,7 @@ public static class GameWindowBench
         long allocated = 0;
         int ourFrames = 0, maxDraws = 0;
         long ourDraws = 0;
-        int allDraws = 0, batchedDraws = 0, babies = 0;
+        int allDraws = 0, batchedDraws = 0, babies = 0, textQuads = 0, particleQuads = 0;
         using var shader = new SceneShader();
         var material = Raylib.LoadMaterialDefault();
         if (shader.Valid) material.Shader = shader.Shader;
@@ -92,6 +92,10 @@ public static class GameWindowBench
             var all = BareLoop.CollectAll(host, renderer.Scene.Meshes);
             allDraws = all.Count;
             batchedDraws = recorded.Count;
+            // the frame's 3D texts and bursts as as many quads, so the batched loop draws what our frame draws
+            var quads = new BareQuads(renderer.Scene.TextQuads, renderer.Scene.ParticleQuads, renderer.Scene.TextTexture, cam.Node.Position, cam.Node.Forward);
+            textQuads = renderer.Scene.TextQuads;
+            particleQuads = renderer.Scene.ParticleQuads;
             var view = ViewMath.View(cam.Node.Position, cam.Node.Rotation);
             var proj = ViewMath.Projection(cam.fieldOfView, map.PixelWidth / (float)map.PixelHeight, cam.nearClip, cam.farClip);
 
@@ -114,7 +118,7 @@ public static class GameWindowBench
                 ours.AddRange(chunk);
                 double oursHere = Stats.Of(chunk).Median;
                 chunk.Clear();
-                for (int i = 0; i < BareFramesPerStretch; i++) chunk.Add(BareLoop.Frame(host, recorded, shader, material, cam, view, proj));
+                for (int i = 0; i < BareFramesPerStretch; i++) chunk.Add(BareLoop.Frame(host, recorded, shader, material, cam, view, proj, quads));
                 bareBatched.AddRange(chunk);
                 ratios.Add(oursHere / Stats.Of(chunk).Median);
                 for (int i = 0; i < BareFramesPerStretch; i++) bareAll.Add(BareLoop.Frame(host, all, shader, material, cam, view, proj));
@@ -137,10 +141,10 @@ public static class GameWindowBench
             $"bench: ours          {o}  {draws:0} draws (at most {maxDraws})",
             $"bench: of which the tick median {tickMs:0.000} ms, finding, culling and merging meshes median {collectMs:0.000} ms",
             $"bench: bare, all     {a}  {allDraws} draws (every mesh on its own)",
-            $"bench: bare, batched {b}  {batchedDraws} draws (the recorded culled, batched frame)",
+            $"bench: bare, batched {b}  {batchedDraws} draws (the recorded culled, batched frame) and {textQuads} glyph quads and {particleQuads} particle squares",
             $"bench: ours/bare batched {ratio:0.000} (median over {ratios.Count} side-by-side stretches; goal <= 1.25); allocated {bytes:0.#} B per frame",
             FormattableString.Invariant(
-                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} tick_ms={tickMs:0.000} collect_ms={collectMs:0.000} bytes_per_frame={bytes:0.#} window_frames={alloc.Frames} window_bytes_median={alloc.Median} window_bytes_mean={alloc.Mean:0.##} window_bytes_total={alloc.Total} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws}"),
+                $"bench-game chain={chain} babies={babies} ours_ms={o.Median:0.000} ours_p95={o.P95:0.000} ours_p99={o.P99:0.000} draws={draws:0} max_draws={maxDraws} ratio={ratio:0.000} tick_ms={tickMs:0.000} collect_ms={collectMs:0.000} bytes_per_frame={bytes:0.#} window_frames={alloc.Frames} window_bytes_median={alloc.Median} window_bytes_mean={alloc.Mean:0.##} window_bytes_total={alloc.Total} all_ms={a.Median:0.000} all_draws={allDraws} batched_ms={b.Median:0.000} batched_draws={batchedDraws} text_quads={textQuads} particle_quads={particleQuads}"),
         };
         foreach (var l in lines) log.Info(l);
         log.Info(Capped(window, () => Playing(host)));
