@@ -42,8 +42,19 @@ public class DynamicResolutionTests
             Assert.True(MathF.Abs(first[i].Scale - first[i - 1].Scale) <= 2 * DynamicResolution.Step + 1e-4, "a step larger than 10 %");
         }
         Assert.InRange(d.Scale, DynamicResolution.MinScale, DynamicResolution.MaxScale);
-        // no flicker once settled: a minute without a change
-        Assert.Empty(Run(d, 60, fixedMs, pixelMs, ref now));
+        // no flicker once settled: over a minute at most a few tries one step up, each taken back at the next
+        // judgement, ever further apart
+        var later = Run(d, 60, fixedMs, pixelMs, ref now);
+        if (later.Count % 2 == 1) later.AddRange(Run(d, DynamicResolution.Interval + 0.05, fixedMs, pixelMs, ref now)); // a try still open
+        Assert.True(later.Count % 2 == 0 && later.Count <= 8, $"{later.Count} changes in a minute");
+        for (int i = 0; i < later.Count; i += 2)
+        {
+            Assert.Equal(settled + DynamicResolution.Step, later[i].Scale, 3);
+            Assert.Equal(settled, later[i + 1].Scale, 3);
+            Assert.True(later[i + 1].Time - later[i].Time <= DynamicResolution.Interval + 0.05);
+            if (i >= 2) Assert.True(later[i].Time - later[i - 2].Time >= 9.9, "tries come no closer than ten seconds once one failed");
+        }
+        Assert.Equal(settled, d.Scale, 3);
         if (settled > DynamicResolution.MinScale) Assert.True((fixedMs + pixelMs * settled * settled) / 1000 <= Budget * DynamicResolution.HighShare);
     }
 
@@ -90,6 +101,15 @@ public class DynamicResolutionTests
         Assert.True(full >= frames * 0.9, $"at full scale in {full} of {frames} frames");
         Assert.InRange(returns.Count, 1, 4);
         for (int i = 2; i < returns.Count; i++) Assert.True(returns[i] - returns[i - 1] > returns[i - 1] - returns[i - 2]);
+
+        // a window where full scale fits once a passing load is gone, but 90 % (with the stretch) is no cheaper:
+        // the tries take it back to full scale, where it stays
+        var back = new DynamicResolution();
+        back.Reset(0.9f);
+        now = 0;
+        Run(back, 20, 4, 8.5, ref now, stretchMs: 2.5);
+        Assert.Equal(1f, back.Scale, 3);
+        Assert.Empty(Run(back, 60, 4, 8.5, ref now, stretchMs: 2.5));
 
         // where lowering does pay, the floor is kept (the hopeless case above)
         var paying = new DynamicResolution();

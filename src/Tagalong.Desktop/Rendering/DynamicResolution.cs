@@ -4,7 +4,9 @@ namespace Tagalong.Desktop.Rendering;
 /// The render scale of the Auto setting: it follows the measured work of each frame so that frames fit the
 /// frame-rate cap. Every half second it looks at the median frame of that half second: above 90 % of the
 /// cap's frame time it steps down, below 70 % it steps up; in between it stays. Steps are 5 % (10 % when a
-/// frame takes more than 1.25 times the cap's), between 50 % and 100 %. Below 100 % the view is stretched
+/// frame takes more than 1.25 times the cap's), between 50 % and 100 %. Between the two shares, below 100 %,
+/// it tries one step up 5 s after its last step down; a try that does not fit is taken back at once and the
+/// next waits twice as long (up to 160 s). Below 100 % the view is stretched
 /// over the window, which costs a fixed share of every frame: when even 50 % is over the cap and not a tenth
 /// cheaper than 100 % was, lowering buys nothing, so it goes back to 100 % and keeps it for 20 s before it tries
 /// again (twice as long after each try, up to 160 s).
@@ -22,12 +24,16 @@ public sealed class DynamicResolution
     /// <summary>At the floor, work above this share of the work at full scale counts as no gain.</summary>
     public const double NoGainShare = 0.9;
     public const double HoldSeconds = 20, HoldSecondsMax = 160;
+    /// <summary>Below full scale, a frame that fits is tried one step higher this long after the last change down.</summary>
+    public const double ProbeSeconds = 5;
 
     // a half second of frames, even uncapped; frames past it are left out of the median
     private readonly double[] frames = new double[1024];
     private int count;
     private double windowStart = double.NaN;
     private double fullWork = double.NaN, holdUntil = double.NegativeInfinity, hold = HoldSeconds;
+    private double probeAt = double.NegativeInfinity, probeWait = ProbeSeconds;
+    private bool probing;
 
     // the sort's helper is made on its first use: here, not in the first frame judged
     public DynamicResolution() => frames.AsSpan(0, 2).Sort();
@@ -45,8 +51,10 @@ public sealed class DynamicResolution
         count = 0;
         windowStart = double.NaN;
         fullWork = double.NaN;
-        holdUntil = double.NegativeInfinity;
+        holdUntil = probeAt = double.NegativeInfinity;
         hold = HoldSeconds;
+        probeWait = ProbeSeconds;
+        probing = false;
     }
 
     /// <summary>Whether full scale is being kept because lowering did not pay.</summary>
@@ -71,8 +79,23 @@ public sealed class DynamicResolution
 
         if (Scale >= MaxScale) fullWork = median;
         float next = Scale;
-        if (median > budget * HighShare)
+        bool over = median > budget * HighShare;
+        if (probing)
         {
+            probing = false;
+            if (over)
+            {
+                // the step up did not fit: back to where it was, and the next try waits longer
+                probeWait = Math.Min(probeWait * 2, HoldSecondsMax);
+                probeAt = now + probeWait;
+                return Apply(next - Step);
+            }
+            probeWait = ProbeSeconds;
+            probeAt = now + probeWait;
+        }
+        if (over)
+        {
+            probeAt = now + probeWait;
             if (Scale <= MinScale && median >= fullWork * NoGainShare)
             {
                 next = MaxScale;
@@ -82,6 +105,18 @@ public sealed class DynamicResolution
             else if (Scale < MaxScale || now >= holdUntil) next -= median > budget * FarOverShare ? 2 * Step : Step;
         }
         else if (median < budget * LowShare) next += Step;
+        else if (Scale < MaxScale && now >= probeAt)
+        {
+            // it fits, but not by enough to step up surely: a step's cost is not known (below full scale the
+            // stretch costs the same at every scale), so it is tried
+            next += Step;
+            probing = true;
+        }
+        return Apply(next);
+    }
+
+    private bool Apply(float next)
+    {
         next = Snap(next);
         if (next == Scale) return false;
         Scale = next;
