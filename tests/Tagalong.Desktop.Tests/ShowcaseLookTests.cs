@@ -24,7 +24,7 @@ public sealed class ShowcaseLookTests : IDisposable
     public void TheShowcaseLooksAsInItsReference(int w, int h)
     {
         var shot = Path.Combine(dir, "shot.png");
-        var args = new[] { "--scene", "Showcase", "--frames", "60", "--render-scale", "100", "--size", $"{w}x{h}", "--data-dir", dir, "--screenshot", shot };
+        var args = new[] { "--scene", "Showcase", "--frames", "60", "--fixed-step", "--render-scale", "100", "--size", $"{w}x{h}", "--data-dir", dir, "--screenshot", shot };
         var r = DesktopExe.Run(ToolsExe.DllPath, args, TimeSpan.FromSeconds(180), "xvfb-run", VirtualDisplay.XvfbArgs);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Error}");
         var now = PngImage.Load(shot);

@@ -58,6 +58,10 @@ public class WindowLifecycleTests
         timer.Next(0.016f, 60); // the very first frame is nominal
         if (resumed) timer.MarkResumed();
         Assert.Equal(expected, timer.Next(measured, target), 0.0001f);
+
+        var fixedTimer = new FrameTimer { Fixed = true };
+        fixedTimer.Next(0.016f, 60);
+        Assert.Equal(1f / (target > 0 ? target : 60), fixedTimer.Next(measured, target), 0.0001f);
     }
 }
 

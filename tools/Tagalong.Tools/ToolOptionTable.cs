@@ -24,6 +24,8 @@ public static class ToolOptionTable
         DesktopOption.Number("--level", "N", "view level N (a generated one past the authored levels, see --seed)", 1, 1_000_000, "a level number from 1 to 1000000", (o, v) => o with { Level = v }),
         DesktopOption.Number("--at", "METRES", "with --level: the viewer starts paused METRES along the course", 0, 1_000_000, "metres from 0 to 1000000", (o, v) => o with { At = v }),
         DesktopOption.Switch("--map", "with --level: the viewer starts on the top-down map", o => o with { Map = true }),
+        DesktopOption.Switch("--fixed-step", "every window frame advances the game by 1/60 s, however long it took (reproducible screenshots)",
+            o => o with { FixedStep = true }),
     ];
 
     public static readonly IReadOnlyList<DesktopOption> All = Build();

@@ -14,10 +14,13 @@ public sealed class FrameTimer
     /// <summary>The next measured frame follows a pause.</summary>
     public void MarkResumed() => resumed = true;
 
+    /// <summary>Every frame is the nominal one, whatever was measured (reproducible pictures).</summary>
+    public bool Fixed { get; init; }
+
     public float Next(float measured, int targetFrameRate)
     {
         float nominal = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);
-        if (resumed)
+        if (resumed || Fixed)
         {
             resumed = false;
             return nominal;

@@ -135,7 +135,7 @@ public sealed class WindowSession : IDisposable
         nudge.Attach();
         focus = new FocusTracker(host);
         input = new RaylibInput(host.Log);
-        timer = new FrameTimer();
+        timer = new FrameTimer { Fixed = options.FixedStep };
         windowMode = new WindowMode(host, options.Fullscreen);
         observers.Add(new LevelStartCollector());
         extension?.FramesReady(this);

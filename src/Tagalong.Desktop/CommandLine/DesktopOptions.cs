@@ -64,6 +64,9 @@ public sealed record DesktopOptions
     public int? At { get; init; }
     /// <summary>The level viewer starts on its top-down map.</summary>
     public bool Map { get; init; }
+
+    /// <summary>Every window frame advances the game by the cap's nominal step, whatever its real time (tools).</summary>
+    public bool FixedStep { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
