@@ -28,6 +28,10 @@ public sealed class PngImage
 
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
+    /// <summary>The largest difference of one channel between two pixels.</summary>
+    public static int Diff((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     public static PngImage FromRgba(int width, int height, byte[] rgba) =>
         rgba.Length == width * height * 4 ? new PngImage(width, height, rgba) : throw new ArgumentException("size does not match", nameof(rgba));
 

@@ -14,9 +14,6 @@ public sealed class RenderBatchingTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static int Diff((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
-        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-
     /// <summary>Runs the program with --draw compare and answers the batched and the direct picture.</summary>
     private (PngImage Batched, PngImage Direct) RenderBoth(int width, params string[] args)
     {
@@ -43,7 +40,7 @@ public sealed class RenderBatchingTests : IDisposable
             {
                 long sum = 0;
                 for (int y = cy * Cell; y < (cy + 1) * Cell; y++)
-                    for (int x = cx * Cell; x < (cx + 1) * Cell; x++) sum += Diff(batched[x, y], direct[x, y]);
+                    for (int x = cx * Cell; x < (cx + 1) * Cell; x++) sum += PngImage.Diff(batched[x, y], direct[x, y]);
                 double mean = sum / (double)(Cell * Cell);
                 if (mean > worst.Diff) worst = (mean, cx * Cell, cy * Cell);
             }
@@ -56,7 +53,7 @@ public sealed class RenderBatchingTests : IDisposable
             {
                 if (x >= band && x < w - band && y >= band && y < H - band) continue;
                 total++;
-                if (Diff(batched[x, y], direct[x, y]) > 24) off++;
+                if (PngImage.Diff(batched[x, y], direct[x, y]) > 24) off++;
             }
         Assert.True(off <= total / 500, $"{off} of {total} pixels at the screen edge differ");
     }
@@ -129,7 +126,7 @@ public sealed class RenderBatchingTests : IDisposable
             for (int y = H / 2; y < H; y++)
                 for (int x = 1; x < W; x++)
                 {
-                    long d = Diff(p[x, y], p[x - 1, y]);
+                    long d = PngImage.Diff(p[x, y], p[x - 1, y]);
                     e += d * d;
                 }
             return e;

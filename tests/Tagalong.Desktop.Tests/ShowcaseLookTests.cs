@@ -15,9 +15,6 @@ public sealed class ShowcaseLookTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private static int Diff((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
-        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-
     [DisplayTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
@@ -41,7 +38,7 @@ public sealed class ShowcaseLookTests : IDisposable
                 for (int y = cy * Cell; y < (cy + 1) * Cell; y++)
                     for (int x = cx * Cell; x < (cx + 1) * Cell; x++)
                     {
-                        int d = Diff(now[x, y], reference[x, y]);
+                        int d = PngImage.Diff(now[x, y], reference[x, y]);
                         sum += d;
                         if (d > 24) off++;
                     }
